@@ -1,0 +1,158 @@
+using System.Collections;
+using System.Numerics;
+using Platform.Physics;
+using Platform.Routines;
+
+namespace Platform.Objects;
+
+/// <summary>
+/// Behaviour attached to a scene object. Override the hooks you need; the order in which they run is
+/// owned by <see cref="ComponentDispatcher"/> and documented there:
+/// <list type="bullet">
+/// <item><see cref="OnCreate"/> once, when the object is first active in the hierarchy (enabled or not).</item>
+/// <item><see cref="OnEnabled"/> after creation and on every re-enable (object activated or component enabled).</item>
+/// <item><see cref="OnFirstFrame"/> once, before the component's first <see cref="OnFrame"/> and first physics step.</item>
+/// <item><see cref="OnPhysicsStep"/> every fixed step of 0.02 s of scaled time; <see cref="OnFrame"/> every frame.</item>
+/// <item>Trigger and contact hooks after each physics step, never inside the physics engine.</item>
+/// <item><see cref="OnDisabled"/> when disabled or deactivated; <see cref="OnDestroyed"/> at the end of the frame of a destroy.</item>
+/// </list>
+/// Every service (time, input, physics, scenes, log, preferences) is reached through <see cref="Runtime"/>.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _sceneObject;
+    private bool _enabled = true;
+
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException(
+        $"{GetType().Name} is not attached to a scene object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public Runtime Runtime => SceneObject.Runtime;
+
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>The component's own enabled flag. Changing it on an active object runs the enabled or disabled hook.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (_sceneObject is not null)
+            {
+                Runtime.Dispatcher.EnabledChanged(this);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsGone && _sceneObject is { ActiveInHierarchy: true };
+
+    /// <summary>True after the component or its object was destroyed.</summary>
+    public bool IsGone => Destroyed || _sceneObject is { IsGone: true };
+
+    public static bool Exists(Component? component) => component is { IsGone: false };
+
+    internal bool Destroyed { get; set; }
+
+    internal bool Created { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool EnabledHookRan { get; set; }
+
+    internal List<FrameRoutine>? Routines { get; set; }
+
+    public T? Get<T>() where T : class => SceneObject.Get<T>();
+
+    public T? GetInParent<T>() where T : class => SceneObject.GetInParent<T>();
+
+    public IEnumerable<T> GetInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetInChildren<T>(includeInactive);
+
+    /// <summary>Starts a frame routine; its first step runs at once, inside this call.</summary>
+    public FrameRoutine StartRoutine(IEnumerator body) => Runtime.Routines.Start(this, body);
+
+    public void StopRoutine(FrameRoutine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine this component started.</summary>
+    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+
+    /// <summary>Copies a template object (or any object) at a world position and rotation, under a parent or at the root.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        Runtime.Instantiate(template, position, rotation, parent);
+
+    /// <summary>Destroys an object at the end of the frame.</summary>
+    public void Destroy(SceneObject obj) => Runtime.Destroy(obj);
+
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnEnabled()
+    {
+    }
+
+    protected internal virtual void OnFirstFrame()
+    {
+    }
+
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    protected internal virtual void OnPhysicsStep()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider2D other)
+    {
+    }
+
+    protected internal virtual void OnTriggerStay(Collider2D other)
+    {
+    }
+
+    protected internal virtual void OnTriggerLeave(Collider2D other)
+    {
+    }
+
+    protected internal virtual void OnContact(Contact2D contact)
+    {
+    }
+
+    protected internal virtual void OnDisabled()
+    {
+    }
+
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    protected internal virtual void OnFocusChanged(bool hasFocus)
+    {
+    }
+
+    protected internal virtual void OnQuit()
+    {
+    }
+
+    internal void Bind(SceneObject owner)
+    {
+        if (_sceneObject is not null)
+        {
+            throw new InvalidOperationException($"{GetType().Name} is attached already.");
+        }
+
+        _sceneObject = owner;
+    }
+
+    public override string ToString() => _sceneObject is null ? GetType().Name : $"{SceneObject.Path}#{GetType().Name}";
+}

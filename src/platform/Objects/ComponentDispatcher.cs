@@ -1,0 +1,437 @@
+using Platform.Physics;
+
+namespace Platform.Objects;
+
+/// <summary>
+/// Owns the order of every component hook. This is the one place where the lifecycle is decided.
+///
+/// <para><b>Lifecycle of one component</b></para>
+/// <list type="number">
+/// <item><b>Creation</b> runs once, when its object is first active in the hierarchy of a loaded scene
+///   (or at once, when the component is added to such an object). It runs for disabled components too.
+///   A template object (in no scene) never runs any hook.</item>
+/// <item><b>Enabled</b> runs right after creation when the component is enabled, and again on every
+///   re-enable: the component's flag set to true, or its object (or a parent) activated.</item>
+/// <item><b>First frame</b> runs once, for an enabled component, before its first physics step and its
+///   first frame hook: at the start of the next frame, or before the frame hooks of the same frame when it
+///   was enabled during the physics steps.</item>
+/// <item><b>Disabled</b> runs when an enabled component is switched off or its object leaves the
+///   active hierarchy. Deactivating an object also stops every frame routine of its components.</item>
+/// <item><b>Destroyed</b> runs at the end of the frame in which destruction was asked for, after Disabled,
+///   for every component that was created. The objects then read as gone.</item>
+/// </list>
+///
+/// <para><b>Order within one frame</b> (see <see cref="Runtime.Frame"/>): pending scene loads → input and
+/// the UI pointer pass → first-frame hooks → fixed steps (each: every-physics-step hooks in enable order,
+/// the physics engine's step, then trigger enter/stay/leave and contact reports) → first-frame hooks of
+/// components enabled meanwhile → frame hooks in enable order → frame routines → tweens → animation
+/// controllers → particle effects → deferred destruction → preference flush. The host draws afterwards.</para>
+///
+/// <para><b>Activation order</b>: an object and its subtree are visited parents first, children in
+/// sibling order; on each object its components in order, each getting creation then enabled before the
+/// next component is visited. Structural changes asked for inside a hook (activation, adding, reparenting)
+/// take effect at once; destruction waits for the end of the frame. Objects created or enabled during a
+/// repeating pass join that pass from the next frame on.</para>
+///
+/// <para>An exception thrown by a hook is logged as a warning naming the component and the hook, and the
+/// frame goes on; a runtime made for tests rethrows it instead.</para>
+/// </summary>
+public sealed class ComponentDispatcher
+{
+    private readonly Runtime _runtime;
+    private readonly HookList _frame = new();
+    private readonly HookList _physics = new();
+    private readonly List<Component> _pendingFirstFrame = [];
+    private readonly List<SceneObject> _pendingDestroy = [];
+
+    internal ComponentDispatcher(Runtime runtime) => _runtime = runtime;
+
+    internal void SetActive(SceneObject obj, bool value)
+    {
+        if (obj.IsGone || obj.ActiveSelf == value)
+        {
+            return;
+        }
+
+        var wasActive = obj.ActiveInHierarchy;
+        obj.ActiveSelf = value;
+        if (value && obj.ActiveInHierarchy)
+        {
+            ActivateTree(obj);
+        }
+        else if (!value && wasActive)
+        {
+            DeactivateTree(obj);
+        }
+    }
+
+    internal void Reparent(SceneObject obj, SceneObject? parent, bool keepWorld)
+    {
+        if (parent == obj || (parent is not null && parent.IsDescendantOf(obj)))
+        {
+            throw new InvalidOperationException($"Cannot put {obj.Path} under itself.");
+        }
+
+        var position = obj.Transform.Position;
+        var rotation = obj.Transform.Rotation;
+        var scale = obj.Transform.LossyScale;
+        var wasActive = obj.ActiveInHierarchy;
+        var scene = parent?.Scene ?? obj.Scene;
+
+        if (obj.Parent is null)
+        {
+            obj.Scene?.RemoveRoot(obj);
+        }
+
+        obj.DetachFromParent();
+        if (parent is null)
+        {
+            scene?.AddRoot(obj);
+        }
+        else
+        {
+            parent.AttachChild(obj);
+        }
+
+        Scenes.Scene.SetSceneOfTree(obj, scene);
+        if (keepWorld)
+        {
+            var parentScale = parent?.Transform.LossyScale ?? System.Numerics.Vector3.One;
+            obj.Transform.Position = position;
+            obj.Transform.Rotation = rotation;
+            obj.Transform.LocalScale = new System.Numerics.Vector3(
+                parentScale.X == 0 ? scale.X : scale.X / parentScale.X,
+                parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
+                parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
+        }
+
+        var nowActive = obj.ActiveInHierarchy;
+        if (nowActive && !wasActive)
+        {
+            ActivateTree(obj);
+        }
+        else if (wasActive && !nowActive)
+        {
+            DeactivateTree(obj);
+        }
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c.SceneObject.ActiveInHierarchy)
+        {
+            Activate(c);
+        }
+    }
+
+    internal void EnabledChanged(Component c)
+    {
+        if (!c.SceneObject.ActiveInHierarchy || c.IsGone)
+        {
+            return;
+        }
+
+        if (c.Enabled)
+        {
+            Activate(c);
+        }
+        else
+        {
+            Deactivate(c);
+        }
+    }
+
+    /// <summary>Runs creation and enabled hooks for every active object of a scene that has just been put in place.</summary>
+    internal void SceneAttached(Scenes.Scene scene)
+    {
+        foreach (var root in scene.RootObjects.ToArray())
+        {
+            if (root.ActiveInHierarchy)
+            {
+                ActivateTree(root);
+            }
+        }
+    }
+
+    internal void RunPendingFirstFrames()
+    {
+        // A first-frame hook may enable further components; they get theirs in the same call.
+        for (var guard = 0; _pendingFirstFrame.Count > 0 && guard < 16; guard++)
+        {
+            var batch = _pendingFirstFrame.ToArray();
+            _pendingFirstFrame.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Started || !c.EnabledHookRan || c.IsGone)
+                {
+                    continue;
+                }
+
+                c.Started = true;
+                Run(c, nameof(Component.OnFirstFrame), static x => x.OnFirstFrame());
+            }
+        }
+    }
+
+    internal void RunPhysicsStepHooks() => RunList(_physics, nameof(Component.OnPhysicsStep), static c => c.OnPhysicsStep());
+
+    internal void RunFrameHooks() => RunList(_frame, nameof(Component.OnFrame), static c => c.OnFrame());
+
+    /// <summary>Tells every enabled component of <paramref name="target"/> that <paramref name="other"/> entered, stayed in or left its trigger.</summary>
+    public void SendTrigger(SceneObject target, TriggerPhase phase, Collider2D other)
+    {
+        foreach (var c in target.Components.ToArray())
+        {
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            switch (phase)
+            {
+                case TriggerPhase.Enter:
+                    Run(c, nameof(Component.OnTriggerEnter), x => x.OnTriggerEnter(other));
+                    break;
+                case TriggerPhase.Stay:
+                    Run(c, nameof(Component.OnTriggerStay), x => x.OnTriggerStay(other));
+                    break;
+                default:
+                    Run(c, nameof(Component.OnTriggerLeave), x => x.OnTriggerLeave(other));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Tells every enabled component of <paramref name="target"/> about a first touch.</summary>
+    public void SendContact(SceneObject target, Contact2D contact)
+    {
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                Run(c, nameof(Component.OnContact), x => x.OnContact(contact));
+            }
+        }
+    }
+
+    internal void BroadcastFocus(bool hasFocus) =>
+        Broadcast(nameof(Component.OnFocusChanged), c => c.OnFocusChanged(hasFocus));
+
+    internal void BroadcastQuit() => Broadcast(nameof(Component.OnQuit), static c => c.OnQuit());
+
+    internal void RequestDestroy(SceneObject obj)
+    {
+        if (obj.IsGone || obj.IsDestroyPending)
+        {
+            return;
+        }
+
+        obj.IsDestroyPending = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    internal void ProcessDestroyQueue()
+    {
+        for (var guard = 0; _pendingDestroy.Count > 0 && guard < 16; guard++)
+        {
+            var batch = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var obj in batch)
+            {
+                DestroyNow(obj);
+            }
+        }
+    }
+
+    /// <summary>Destroys an object and its subtree at once: disabled hooks, then destroyed hooks, then gone.</summary>
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsGone)
+        {
+            return;
+        }
+
+        if (obj.ActiveInHierarchy)
+        {
+            DeactivateTree(obj);
+        }
+
+        var tree = obj.SelfAndDescendants().ToArray();
+        foreach (var o in tree)
+        {
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c.Created && !c.Destroyed)
+                {
+                    Run(c, nameof(Component.OnDestroyed), static x => x.OnDestroyed());
+                }
+
+                c.Destroyed = true;
+                Forget(c);
+            }
+        }
+
+        if (obj.Parent is null)
+        {
+            obj.Scene?.RemoveRoot(obj);
+        }
+
+        obj.DetachFromParent();
+        foreach (var o in tree)
+        {
+            o.IsGone = true;
+            o.IsDestroyPending = false;
+        }
+    }
+
+    private void ActivateTree(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            Activate(c);
+        }
+
+        foreach (var child in obj.Children.ToArray())
+        {
+            if (child.ActiveSelf && child.ActiveInHierarchy)
+            {
+                ActivateTree(child);
+            }
+        }
+    }
+
+    private void DeactivateTree(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray())
+        {
+            _runtime.Routines.StopAll(c);
+            Deactivate(c);
+        }
+
+        foreach (var child in obj.Children.ToArray())
+        {
+            if (child.ActiveSelf)
+            {
+                DeactivateTree(child);
+            }
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.IsGone)
+        {
+            return;
+        }
+
+        if (!c.Created)
+        {
+            c.Created = true;
+            Run(c, nameof(Component.OnCreate), static x => x.OnCreate());
+        }
+
+        if (!c.Enabled || c.EnabledHookRan || !c.SceneObject.ActiveInHierarchy || c.IsGone)
+        {
+            return;
+        }
+
+        c.EnabledHookRan = true;
+        var (frame, physics) = HookTable.For(c.GetType());
+        if (frame)
+        {
+            _frame.Add(c);
+        }
+
+        if (physics)
+        {
+            _physics.Add(c);
+        }
+
+        if (!c.Started)
+        {
+            _pendingFirstFrame.Add(c);
+        }
+
+        Run(c, nameof(Component.OnEnabled), static x => x.OnEnabled());
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (!c.EnabledHookRan)
+        {
+            return;
+        }
+
+        c.EnabledHookRan = false;
+        _frame.Remove(c);
+        _physics.Remove(c);
+        Run(c, nameof(Component.OnDisabled), static x => x.OnDisabled());
+    }
+
+    private void Forget(Component c)
+    {
+        c.EnabledHookRan = false;
+        _frame.Remove(c);
+        _physics.Remove(c);
+        _runtime.Routines.StopAll(c);
+    }
+
+    private void RunList(HookList list, string hook, Action<Component> call)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (list[i] is { Started: true, EnabledHookRan: true } c && !c.IsGone)
+            {
+                Run(c, hook, call);
+            }
+        }
+
+        list.Compact();
+    }
+
+    private void Broadcast(string hook, Action<Component> call)
+    {
+        foreach (var scene in _runtime.Scenes.LoadedScenesWithPersistent.ToArray())
+        {
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                foreach (var o in root.SelfAndDescendants())
+                {
+                    foreach (var c in o.Components.ToArray())
+                    {
+                        if (c.IsActiveAndEnabled)
+                        {
+                            Run(c, hook, call);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private void Run(Component c, string hook, Action<Component> call)
+    {
+        if (_runtime.RethrowHookExceptions)
+        {
+            call(c);
+            return;
+        }
+
+        try
+        {
+            call(c);
+        }
+#pragma warning disable CA1031 // A failing hook must not stop the game loop; it is reported instead.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _runtime.Log.Warning($"{c.GetType().Name}.{hook} failed on {c.SceneObject.Path}: {e.GetType().Name}: {e.Message}", c.SceneObject);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Collections;
+using Platform.Objects;
+
+namespace Platform.Routines;
+
+/// <summary>Advances every running frame routine once per frame, after the frame hooks, in start order.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly Runtime _runtime;
+    private readonly List<FrameRoutine> _running = [];
+
+    internal RoutineScheduler(Runtime runtime) => _runtime = runtime;
+
+    public int Count => _running.Count(r => r.IsRunning);
+
+    internal FrameRoutine Start(Component owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new FrameRoutine(owner, body);
+        if (!owner.IsActiveAndEnabled && !(owner.SceneObject.ActiveInHierarchy))
+        {
+            // An inactive object cannot run routines, as with any engine of this kind.
+            _runtime.Log.Warning($"Routine not started: {owner.SceneObject.Path} is inactive.", owner.SceneObject);
+            routine.Stop();
+            return routine;
+        }
+
+        (owner.Routines ??= []).Add(routine);
+        _running.Add(routine);
+        routine.Step(_runtime.Time, firstStep: true);
+        return routine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        if (owner.Routines is null)
+        {
+            return;
+        }
+
+        foreach (var r in owner.Routines)
+        {
+            r.Stop();
+        }
+
+        owner.Routines.Clear();
+    }
+
+    internal void Advance()
+    {
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            _running[i].Step(_runtime.Time, firstStep: false);
+        }
+
+        _running.RemoveAll(r => !r.IsRunning);
+        foreach (var r in _running)
+        {
+            r.Owner.Routines?.RemoveAll(x => !x.IsRunning);
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Platform.Animation;
+using Platform.Audio;
+using Platform.Input;
+using Platform.Logging;
+using Platform.Objects;
+using Platform.Particles;
+using Platform.Physics;
+using Platform.Prefs;
+using Platform.Routines;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Timing;
+using Platform.Tweens;
+using Platform.Ui;
+
+namespace Platform;
+
+/// <summary>
+/// One game runtime: every service a component reaches (time, log, random, preferences, scenes, physics,
+/// tweens, animation, particles, UI, input, audio, haptics, analytics, browser). There is no global
+/// state: two runtimes in one process never meet. The host calls <see cref="Frame"/> once per frame.
+/// </summary>
+public sealed class Runtime
+{
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        RethrowHookExceptions = Options.RethrowHookExceptions;
+        Time = new Time();
+        Log = new DebugLog(() => Time.FrameCount);
+        Random = new SeededRandom(Options.Seed);
+        Prefs = Options.Preferences ?? new MemoryPreferenceStore();
+        Dispatcher = new ComponentDispatcher(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld2D(this);
+        Tweens = new TweenEngine(this);
+        Animation = new AnimationSystem(this);
+        Particles = new ParticleSystems(this);
+        Ui = new UiSystem(this);
+        Input = new InputState(this);
+        Audio = new AudioSystem(this);
+        Haptics = new Haptics(this);
+        Analytics = new Analytics(this);
+        Browser = new SystemBrowser(this);
+    }
+
+    public RuntimeOptions Options { get; }
+
+    public Time Time { get; }
+
+    public DebugLog Log { get; }
+
+    public SeededRandom Random { get; }
+
+    public IPreferenceStore Prefs { get; }
+
+    public ComponentDispatcher Dispatcher { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public PhysicsWorld2D Physics { get; }
+
+    public TweenEngine Tweens { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public ParticleSystems Particles { get; }
+
+    public UiSystem Ui { get; }
+
+    public InputState Input { get; }
+
+    public AudioSystem Audio { get; }
+
+    public Haptics Haptics { get; }
+
+    public Analytics Analytics { get; }
+
+    public SystemBrowser Browser { get; }
+
+    public bool RethrowHookExceptions { get; set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Set by the game to ask the host to close after this frame.</summary>
+    public bool QuitRequested { get; set; }
+
+    /// <summary>At most this many fixed steps per frame; a longer backlog is dropped.</summary>
+    public int MaxPhysicsStepsPerFrame { get; set; } = 5;
+
+    /// <summary>Raised at the very end of <see cref="Frame"/>, after destruction and the preference flush.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds. The order is documented on
+    /// <see cref="ComponentDispatcher"/>: loads, input, UI pointers, first frames, fixed steps, frame
+    /// hooks, routines, tweens, animation, particles, destruction, preference flush.
+    /// </summary>
+    public void Frame(float realDelta)
+    {
+        Time.BeginFrame(realDelta);
+        Scenes.ProcessPending();
+        Input.BeginFrame();
+        Ui.ProcessPointers();
+        Dispatcher.RunPendingFirstFrames();
+        RunFixedSteps();
+        Dispatcher.RunPendingFirstFrames();
+        Dispatcher.RunFrameHooks();
+        Routines.Advance();
+        Tweens.Update(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+        Animation.Update(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+        Particles.Update(Time.FrameDeltaTime);
+        Audio.Update();
+        Dispatcher.ProcessDestroyQueue();
+        Prefs.Flush();
+        FrameEnded?.Invoke();
+    }
+
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+        {
+            return;
+        }
+
+        HasFocus = hasFocus;
+        Dispatcher.BroadcastFocus(hasFocus);
+    }
+
+    /// <summary>Runs the quit hooks once and writes the preferences.</summary>
+    public void Quit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        HasQuit = true;
+        Dispatcher.BroadcastQuit();
+        Prefs.Flush();
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object across the loaded scenes, in load and hierarchy order.</summary>
+    public T? FindFirst<T>() where T : class => FindAll<T>().FirstOrDefault();
+
+    public IEnumerable<T> FindAll<T>() where T : class =>
+        Scenes.LoadedScenesWithPersistent.ToArray()
+            .SelectMany(s => s.AllObjects)
+            .Where(o => o.ActiveInHierarchy)
+            .SelectMany(o => o.GetAll<T>());
+
+    /// <summary>Creates an object in the active scene (an empty scene is made when none is open) or under a parent.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var scene = parent?.Scene ?? Scenes.ActiveScene ?? Scenes.CreateEmpty();
+        return scene.CreateObject(name, parent);
+    }
+
+    /// <summary>Creates a template object: in no scene, never active, a model for copies.</summary>
+    public SceneObject CreateTemplate(string name) => new(this, name);
+
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        Templates.TemplateCopier.Copy(this, template, position, rotation, parent);
+
+    /// <summary>Destroys an object with its subtree at the end of this frame.</summary>
+    public void Destroy(SceneObject obj) => Dispatcher.RequestDestroy(obj);
+
+    private void RunFixedSteps()
+    {
+        Time.PhysicsAccumulator += Time.FrameDeltaTime;
+        var steps = 0;
+        while (Time.PhysicsAccumulator >= Time.FixedStep - 1e-6f)
+        {
+            Time.PhysicsAccumulator -= Time.FixedStep;
+            if (++steps > MaxPhysicsStepsPerFrame)
+            {
+                Time.PhysicsAccumulator = 0f;
+                break;
+            }
+
+            Time.InPhysicsStep = true;
+            try
+            {
+                Dispatcher.RunPhysicsStepHooks();
+                Physics.Step(Time.FixedStep);
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Platform.Services;
+
+/// <summary>Opens web addresses in the system browser. (Filled in by the services layer.)</summary>
+public sealed class SystemBrowser
+{
+    internal SystemBrowser(Runtime runtime) => _ = runtime;
+}
