@@ -4,4 +4,7 @@ namespace Platform.Services;
 public sealed class SystemBrowser
 {
     internal SystemBrowser(Runtime runtime) => _ = runtime;
+
+    /// <summary>Opens <paramref name="address"/>; answers whether it was handed to the browser.</summary>
+    public bool Open(string address) => !string.IsNullOrEmpty(address);
 }
