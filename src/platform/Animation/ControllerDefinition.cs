@@ -19,9 +19,9 @@ public sealed class ControllerDefinition : Asset
     /// <summary>The state entered when a controller is enabled; empty for the first state.</summary>
     public string defaultState = "";
 
-    public ControllerState? FindState(string stateName) => states.Find(s => s.name == stateName);
+    public ControllerState? FindState(string stateName) => states.Find(s => s is not null && s.name == stateName);
 
-    public ControllerParameter? FindParameter(string parameterName) => parameters.Find(p => p.name == parameterName);
+    public ControllerParameter? FindParameter(string parameterName) => parameters.Find(p => p is not null && p.name == parameterName);
 
     /// <summary>The state a controller enters when enabled: the named default, or the first state.</summary>
     public ControllerState? DefaultState => string.IsNullOrEmpty(defaultState) ? states.FirstOrDefault() : FindState(defaultState);
@@ -31,6 +31,12 @@ public sealed class ControllerDefinition : Asset
     {
         var errors = new List<string>();
         var where = $"Animation controller \"{name}\"";
+        if (parameters is null || states is null || transitions is null)
+        {
+            errors.Add($"{where}: its parameters, states and transitions must all be lists (empty ones are fine).");
+            return errors;
+        }
+
         CheckParameters(where, errors);
         CheckStates(where, errors);
         if (states.Count > 0 && DefaultState is null)
@@ -86,7 +92,7 @@ public sealed class ControllerDefinition : Asset
                 errors.Add($"{where}, state \"{s.name}\": speed must be 0 or more, not {s.speed}.");
             }
 
-            if (s.behaviours.Exists(b => b is null))
+            if (s.behaviours is null || s.behaviours.Exists(b => b is null))
             {
                 errors.Add($"{where}, state \"{s.name}\": a behaviour is missing.");
             }
@@ -105,6 +111,12 @@ public sealed class ControllerDefinition : Asset
             errors.Add($"{where}: length must be above 0 seconds, not {clip.length}.");
         }
 
+        if (clip.tracks is null || clip.events is null)
+        {
+            errors.Add($"{where}: its tracks and events must be lists (empty ones are fine).");
+            return;
+        }
+
         for (var i = 0; i < clip.tracks.Count; i++)
         {
             var track = clip.tracks[i];
@@ -119,7 +131,7 @@ public sealed class ControllerDefinition : Asset
                 errors.Add($"{where}, track {i} (\"{track.path}\"): unknown property {(int)track.property}.");
             }
 
-            if (track.keys.Count == 0 || track.keys.Exists(k => k is null))
+            if (track.keys is null || track.keys.Count == 0 || track.keys.Exists(k => k is null))
             {
                 errors.Add($"{where}, track {i} (\"{track.path}\" {track.property}): it needs at least one key and no empty ones.");
                 continue;
@@ -173,6 +185,12 @@ public sealed class ControllerDefinition : Asset
             if (t.hasExitTime && (float.IsNaN(t.exitTime) || t.exitTime < 0f))
             {
                 errors.Add($"{label}: the exit time must be 0 or more, not {t.exitTime}.");
+            }
+
+            if (t.conditions is null)
+            {
+                errors.Add($"{label}: its conditions must be a list (an empty one is fine).");
+                continue;
             }
 
             if (!t.hasExitTime && t.conditions.Count == 0)

@@ -347,7 +347,7 @@ public sealed class ParticleEffect : Component
             return "shape is missing.";
         }
 
-        if (bursts.Exists(b => b is null || b.count < 0 || !(b.time >= 0f)))
+        if (bursts is null || bursts.Exists(b => b is null || b.count < 0 || !(b.time >= 0f)))
         {
             return "every burst needs a time and a count of 0 or more.";
         }
