@@ -1,13 +1,93 @@
 namespace Platform.Animation;
 
-/// <summary>Updates the animation controllers of one runtime. (Filled in by the animation layer.)</summary>
+/// <summary>
+/// Updates the animation controllers of one runtime. <see cref="Update"/> runs once per frame, after
+/// the tweens and before the particle effects, and updates every enabled controller on an active object
+/// in the order they were enabled: scaled ones by the frame's scaled time, unscaled ones by real time.
+/// A controller enabled during the pass joins from the next frame on; one disabled during it is skipped.
+/// A failing behaviour or event receiver is logged as a warning naming the object, and the others go on
+/// (a runtime made for tests rethrows it).
+/// </summary>
 public sealed class AnimationSystem
 {
-    internal AnimationSystem(Runtime runtime) => _ = runtime;
+    private readonly Runtime _runtime;
+    private readonly List<AnimationController?> _controllers = [];
+    private readonly Dictionary<AnimationController, int> _index = new(ReferenceEqualityComparer.Instance);
+    private bool _hasHoles;
+
+    internal AnimationSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The controllers updated each frame.</summary>
+    public int ActiveCount => _index.Count;
+
+    internal void Register(AnimationController controller)
+    {
+        if (_index.ContainsKey(controller))
+        {
+            return;
+        }
+
+        _index[controller] = _controllers.Count;
+        _controllers.Add(controller);
+    }
+
+    internal void Unregister(AnimationController controller)
+    {
+        if (_index.Remove(controller, out var i))
+        {
+            _controllers[i] = null;
+            _hasHoles = true;
+        }
+    }
 
     internal void Update(float scaledDelta, float unscaledDelta)
     {
-        _ = scaledDelta;
-        _ = unscaledDelta;
+        var count = _controllers.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (_controllers[i] is { IsActiveAndEnabled: true } c)
+            {
+                Run(c, c.updateUnscaled ? unscaledDelta : scaledDelta);
+            }
+        }
+
+        Compact();
+    }
+
+    private void Run(AnimationController c, float delta)
+    {
+        if (_runtime.RethrowHookExceptions)
+        {
+            c.Advance(delta);
+            return;
+        }
+
+        try
+        {
+            c.Advance(delta);
+        }
+#pragma warning disable CA1031 // One failing controller must not stop the others or the frame.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _runtime.Log.Warning($"Animation controller on {c.SceneObject.Path} failed: {e.GetType().Name}: {e.Message}", c.SceneObject);
+        }
+    }
+
+    private void Compact()
+    {
+        if (!_hasHoles)
+        {
+            return;
+        }
+
+        _controllers.RemoveAll(static c => c is null);
+        _index.Clear();
+        for (var i = 0; i < _controllers.Count; i++)
+        {
+            _index[_controllers[i]!] = i;
+        }
+
+        _hasHoles = false;
     }
 }
