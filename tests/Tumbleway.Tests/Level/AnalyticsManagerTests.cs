@@ -77,6 +77,21 @@ public sealed class AnalyticsManagerTests
     }
 
     [Fact]
+    public void A_reporter_on_a_manager_that_a_level_brings_along_goes_with_it_and_reports_nothing_twice()
+    {
+        var flow = GameManagerRig.Start(configure: m => m.SceneObject.Add<AnalyticsManager>(), managerInLevels: true);
+        var sent = new List<ProgressionStatus>();
+        flow.Game.Runtime.Analytics.ProgressionSent += (status, _, _) => sent.Add(status);
+        flow.Manager.NextLevel();
+        flow.FinishTransition();
+
+        flow.Manager.StartGame();
+        flow.Manager.WinGame();
+
+        Assert.Equal([ProgressionStatus.Start, ProgressionStatus.Complete], sent);
+    }
+
+    [Fact]
     public void Without_a_game_manager_it_says_so_and_reports_nothing()
     {
         GameManager.ResetForTests();
