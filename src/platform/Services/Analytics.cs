@@ -5,5 +5,9 @@ public sealed class Analytics
 {
     internal Analytics(Runtime runtime) => _ = runtime;
 
-    public void ProgressionEvent(ProgressionStatus status, string progression, int score) => _ = (status, progression, score);
+    /// <summary>Raised for every progression event handed to the service, with its three values; for reports and tests.</summary>
+    public event Action<ProgressionStatus, string, int>? ProgressionSent;
+
+    public void ProgressionEvent(ProgressionStatus status, string progression, int score) =>
+        ProgressionSent?.Invoke(status, progression, score);
 }

@@ -1,0 +1,272 @@
+using Platform.Objects;
+using Platform.Scenes;
+using Trellis.SM;
+
+namespace Trellis.Core;
+
+/// <summary>
+/// Runs a game from its start to its end, pauses and resumes it, and announces every step through
+/// <see cref="ONGameAction"/>, always before the state machine changes, so that a listener still finds
+/// the previous state. Holds the player-data services set in the level data and hands them out.
+/// Knows nothing of levels: <see cref="GameManager"/> adds them.
+/// </summary>
+public abstract partial class BaseGameManager : Component
+{
+    [LevelField]
+    protected bool pauseWhenLoseFocus = true;
+
+    public bool loadMenuOnAwake = true;
+    public string menuSceneName = "Menu";
+    public SceneLoader? sceneLoader;
+    public ScoreManager? scoreManager;
+    public CoinsWallet? coinsWallet;
+    public SettingsManager? settingsManager;
+    public SoundManager? soundManager;
+    public AppInfo? appInfo;
+    public Wallet? wallet;
+    public bool debug = true;
+
+    protected GameState currentGameState = GameState.InMenu;
+
+    private bool _isGameOn;
+    private bool _isPaused;
+    private SettingsBoolValue? _hapticSettingsBoolValue;
+
+    public event Action<GameAction>? ONGameAction;
+
+    public event Action<bool>? ONGameOn;
+
+    public event Action<bool>? ONPaused;
+
+    /// <summary>Made with the component, in <see cref="GameState.InMenu"/>; followed from creation on.</summary>
+    public SimpleStateMachine<GameState> GameStateMachine { get; protected set; } = new(GameState.InMenu);
+
+    /// <summary>A game is running. Setting it announces the value, also when it did not change.</summary>
+    public bool IsGameOn
+    {
+        get => _isGameOn;
+        set
+        {
+            _isGameOn = value;
+            ONGameOn?.Invoke(value);
+        }
+    }
+
+    /// <summary>The game is paused. Setting it announces the value, also when it did not change.</summary>
+    public bool IsPaused
+    {
+        get => _isPaused;
+        set
+        {
+            _isPaused = value;
+            ONPaused?.Invoke(value);
+        }
+    }
+
+    public SceneLoader SceneLoader => sceneLoader ?? throw Missing(nameof(sceneLoader));
+
+    public ScoreManager ScoreManager => scoreManager ?? throw Missing(nameof(scoreManager));
+
+    public AppInfo AppInfo => appInfo ?? throw Missing(nameof(appInfo));
+
+    public SoundManager SoundManager => soundManager ?? throw Missing(nameof(soundManager));
+
+    public SettingsManager SettingsManager => settingsManager ?? throw Missing(nameof(settingsManager));
+
+    public CoinsWallet CoinsWallet => coinsWallet ?? throw Missing(nameof(coinsWallet));
+
+    public Wallet Wallet => wallet ?? throw Missing(nameof(wallet));
+
+    internal SoundManager? SoundManagerOrNone => soundManager;
+
+    internal SettingsManager? SettingsManagerOrNone => settingsManager;
+
+    /// <summary>The wallet of that type from the wallet directory, or none.</summary>
+    public virtual BaseWallet? GetWallet(WalletType walletType) => wallet?.GetWallet(walletType);
+
+    /// <summary>Stores what is to survive: the best score and the coins balance.</summary>
+    public virtual void Save()
+    {
+        scoreManager?.Save();
+        coinsWallet?.Save();
+    }
+
+    public virtual void StartGame()
+    {
+        Reset();
+        IsGameOn = true;
+        ONGameAction?.Invoke(GameAction.Start);
+        GameStateMachine.SetState(GameState.InGame);
+        Step("ACTION (Start Game)");
+    }
+
+    public virtual void LoseGame()
+    {
+        EndGame();
+        ONGameAction?.Invoke(GameAction.Lose);
+        GameStateMachine.SetState(GameState.Lose);
+        Step("ACTION (Lose Game)");
+    }
+
+    public virtual void WinGame()
+    {
+        EndGame();
+        ONGameAction?.Invoke(GameAction.Win);
+        GameStateMachine.SetState(GameState.Win);
+        Step("ACTION (Win Game)");
+    }
+
+    public virtual void RestartGame()
+    {
+        EndGame();
+        ONGameAction?.Invoke(GameAction.Restart);
+        GameStateMachine.SetState(GameState.InMenu);
+        sceneLoader?.RestartLevel();
+        Step("ACTION (Restart Game)");
+    }
+
+    /// <summary>Pauses a game once: a second call, or one after the game ended paused, does nothing.</summary>
+    public virtual void Pause()
+    {
+        if (IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = true;
+        Runtime.Time.TimeScale = 0f;
+        ONGameAction?.Invoke(GameAction.Pause);
+        GameStateMachine.SetState(GameState.Pause);
+        Step("ACTION (Pause)");
+    }
+
+    public virtual void ContinuePause()
+    {
+        if (!IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = false;
+        Runtime.Time.TimeScale = 1f;
+        ONGameAction?.Invoke(GameAction.PauseContinue);
+        GameStateMachine.SetState(GameState.InGame);
+        Step("ACTION (Continue Pause)");
+    }
+
+    public virtual void ResetTimeScale() => Runtime.Time.TimeScale = 1f;
+
+    public virtual void FreezeTime() => Runtime.Time.TimeScale = 0f;
+
+    protected override void OnCreate()
+    {
+        ReportMissingReferences();
+        Reset();
+        GameStateMachine.ONStateChanged += OnGameStateChanged;
+        if (sceneLoader is not null)
+        {
+            sceneLoader.ONSceneLoaded += OnSceneLoaded;
+        }
+
+        var activeIndex = sceneLoader?.GetActiveSceneIndex ?? Runtime.Scenes.ActiveSceneBuildIndex;
+        if (loadMenuOnAwake && activeIndex != 0)
+        {
+            LoadMenu();
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        GameStateMachine.ONStateChanged -= OnGameStateChanged;
+        if (sceneLoader is not null)
+        {
+            sceneLoader.ONSceneLoaded -= OnSceneLoaded;
+        }
+    }
+
+    // Only subscribes: the haptics switch follows the setting from its next change on.
+    protected override void OnFirstFrame()
+    {
+        _hapticSettingsBoolValue = settingsManager?.GetSettingsBoolValue(SettingsValueType.Haptic);
+        if (_hapticSettingsBoolValue is not null)
+        {
+            _hapticSettingsBoolValue.ONValue += OnHapticChanged;
+        }
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus && pauseWhenLoseFocus && IsGameOn)
+        {
+            Pause();
+        }
+    }
+
+    protected override void OnQuit() => Save();
+
+    /// <summary>Clears the game and pause flags without announcing them, and reloads the score and the coins.</summary>
+    protected virtual void Reset()
+    {
+        _isGameOn = false;
+        _isPaused = false;
+        scoreManager?.Reset();
+        coinsWallet?.Reset();
+    }
+
+    protected virtual void OnHapticChanged(bool allow) => Runtime.Log.Info($"Haptic {allow}", SceneObject);
+
+    protected virtual void OnSceneLoaded()
+    {
+    }
+
+    /// <summary>Ends a game of any outcome; leaves the pause flag alone.</summary>
+    protected virtual void EndGame()
+    {
+        IsGameOn = false;
+        ResetTimeScale();
+        Save();
+        ONGameAction?.Invoke(GameAction.End);
+        Step("ACTION (End Game)");
+    }
+
+    private void OnGameStateChanged(GameState newState) => currentGameState = newState;
+
+    private void LoadMenu()
+    {
+        if (!Runtime.Scenes.Source.Contains(menuSceneName))
+        {
+            Runtime.Log.Warning($"{GetType().Name} on {SceneObject.Path}: menu scene \"{menuSceneName}\" is not in the content; the menus are not loaded.", SceneObject);
+            return;
+        }
+
+        Runtime.Scenes.LoadScene(menuSceneName, LoadSceneMode.Additive);
+    }
+
+    private void Step(string line)
+    {
+        if (debug)
+        {
+            Runtime.Log.Info(line, SceneObject);
+        }
+    }
+
+    private void ReportMissingReferences()
+    {
+        (string Field, object? Value)[] references =
+        [
+            (nameof(sceneLoader), sceneLoader), (nameof(scoreManager), scoreManager), (nameof(coinsWallet), coinsWallet),
+            (nameof(settingsManager), settingsManager), (nameof(soundManager), soundManager), (nameof(appInfo), appInfo),
+            (nameof(wallet), wallet),
+        ];
+        foreach (var (field, value) in references)
+        {
+            if (value is null)
+            {
+                Runtime.Log.Warning($"{GetType().Name} on {SceneObject.Path}: {field} is not set in the level data.", SceneObject);
+            }
+        }
+    }
+
+    private InvalidOperationException Missing(string field) =>
+        new($"{GetType().Name} on {SceneObject.Path}: {field} is not set in the level data.");
+}

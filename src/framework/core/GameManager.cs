@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace Trellis.Core;
+
+/// <summary>
+/// The one live game manager: the first one created keeps its scene object across every load and is
+/// <see cref="Instance"/>; a later one (brought by a level scene) loads the menus and removes itself.
+/// Adds the level index, kept in the store, the level scene names, the win and lose sounds and haptics.
+/// </summary>
+public class GameManager : BaseGameManager
+{
+    public const string CurrentLevelKey = "CurrentLevelKey";
+
+    public int maxLevels = 5;
+
+    /// <summary>The first manager created; set once and never cleared.</summary>
+    public static GameManager? Instance { get; private set; }
+
+    /// <summary>The level to play, from 1; a stored index above <see cref="maxLevels"/> is used as it is.</summary>
+    public int CurrentLevelIndex { get; private set; }
+
+    /// <summary>"Level " followed by the index: the scene to open and the name reported to analytics.</summary>
+    public string CurrentLevelName() => "Level " + CurrentLevelIndex.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Opens the stored level without changing the index: after a win the next one, after a loss the same.</summary>
+    public void NextLevel()
+    {
+        Runtime.Tweens.KillAll();
+        SceneLoader.OpenLevel(CurrentLevelName());
+    }
+
+    public override void LoseGame()
+    {
+        base.LoseGame();
+        SoundManagerOrNone?.PlaySfx(SfxType.Lose);
+    }
+
+    // Every listener of the win still sees the level just won: the index moves only after the base steps.
+    public override void WinGame()
+    {
+        base.WinGame();
+        SoundManagerOrNone?.PlaySfx(SfxType.Win);
+        var next = CurrentLevelIndex + 1;
+        CurrentLevelIndex = next > maxLevels ? 1 : next;
+        Runtime.Prefs.SetInt(CurrentLevelKey, CurrentLevelIndex);
+        Runtime.Haptics.MediumImpact();
+    }
+
+    /// <summary>Forgets the instance of an earlier runtime, so that each test starts as a fresh app.</summary>
+    internal static void ResetForTests() => Instance = null;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        CurrentLevelIndex = Runtime.Prefs.GetInt(CurrentLevelKey, 1);
+        if (Exists(Instance))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        Instance = this;
+        Runtime.Scenes.KeepAcrossLoads(SceneObject);
+    }
+
+    protected override void OnHapticChanged(bool allow) => Runtime.Haptics.Enabled = allow;
+}

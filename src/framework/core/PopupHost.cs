@@ -1,0 +1,13 @@
+using Platform.Objects;
+
+namespace Trellis.Core;
+
+/// <summary>Where the game manager finds its popups: the newest host that has registered itself.</summary>
+public static class PopupHost
+{
+    /// <summary>Set by each UI manager at its creation, so the newest one wins; never cleared.</summary>
+    public static IPopupHost? Current { get; set; }
+
+    /// <summary>The current host, or none when there is none or it was a component that has been destroyed since.</summary>
+    public static IPopupHost? Live => Current is Component component && !Component.Exists(component) ? null : Current;
+}

@@ -1,0 +1,11 @@
+namespace Trellis.Core;
+
+/// <summary>The player's persistent settings; the name of each member is part of its preference key.</summary>
+public enum SettingsValueType
+{
+    SoundSfx = 0,
+    SoundAmbient = 1,
+    Haptic = 2,
+    Hardness = 3,
+    Blood = 4,
+}
