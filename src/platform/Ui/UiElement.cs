@@ -192,6 +192,8 @@ public sealed class UiElement : Component, IAnchored
         }
     }
 
+    protected internal override void OnCreate() => Sync();
+
     private Canvas? OwnCanvas => SceneObject.Get<Canvas>() is { IsRoot: true } c ? c : null;
 
     /// <summary>Writes the object's local position from the fields.</summary>
