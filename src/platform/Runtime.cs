@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Animation;
 using Platform.Audio;
+using Platform.Drawing;
 using Platform.Input;
 using Platform.Logging;
 using Platform.Objects;
@@ -47,6 +48,9 @@ public sealed class Runtime
     }
 
     public RuntimeOptions Options { get; }
+
+    /// <summary>The play area's size in pixels and the cameras that draw to it.</summary>
+    public Screen Screen { get; } = new();
 
     public Time Time { get; }
 

@@ -2,7 +2,13 @@ using Platform.Objects;
 
 namespace Platform.Audio;
 
-/// <summary>Plays clips: one looping or plain clip, and one-shots on top. (Filled in by the audio layer.)</summary>
+/// <summary>
+/// Plays clips on its object: one main clip (<see cref="Play"/>, looping when <see cref="loop"/> is set)
+/// and any number of one-shots on top (<see cref="PlayOneShot"/>). Volume (0 to 1) follows the field while
+/// a sound plays; pitch is taken when a sound starts. Disabling the source or deactivating its object stops
+/// its sounds. A source that is not active and enabled, or has no clip, plays nothing and says so in the
+/// log. Call from hooks on the main thread.
+/// </summary>
 public sealed class AudioSource : Component
 {
     public AudioClip? clip;
@@ -10,11 +16,69 @@ public sealed class AudioSource : Component
     public float pitch = 1f;
     public bool loop;
 
-    public bool IsPlaying { get; private set; }
+    private readonly List<AudioVoice> _oneShots = [];
+    private AudioVoice _main;
 
-    public void Play() => IsPlaying = clip is not null;
+    /// <summary>Whether the main clip is playing (one-shots do not count).</summary>
+    public bool IsPlaying => !_main.IsNone && !IsGone && Runtime.Audio.IsPlaying(_main);
 
-    public void Stop() => IsPlaying = false;
+    /// <summary>Plays <see cref="clip"/> from its beginning, replacing the main clip if it was playing.</summary>
+    public void Play()
+    {
+        StopMain();
+        if (CanPlay(clip, nameof(Play)) is { } c)
+        {
+            _main = Runtime.Audio.Start(this, c, 1f, loop);
+        }
+    }
 
-    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f) => _ = (oneShot, volumeScale);
+    /// <summary>Stops the main clip and every one-shot of this source.</summary>
+    public void Stop()
+    {
+        StopMain();
+        foreach (var v in _oneShots)
+        {
+            Runtime.Audio.Stop(v);
+        }
+
+        _oneShots.Clear();
+    }
+
+    /// <summary>Plays <paramref name="oneShot"/> once at the source's pitch and at its volume times <paramref name="volumeScale"/>, over whatever plays.</summary>
+    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
+    {
+        if (CanPlay(oneShot, nameof(PlayOneShot)) is { } c)
+        {
+            _oneShots.RemoveAll(v => !Runtime.Audio.IsPlaying(v));
+            _oneShots.Add(Runtime.Audio.Start(this, c, volumeScale, loop: false));
+        }
+    }
+
+    protected internal override void OnDisabled() => Stop();
+
+    private void StopMain()
+    {
+        if (!_main.IsNone)
+        {
+            Runtime.Audio.Stop(_main);
+            _main = AudioVoice.None;
+        }
+    }
+
+    private AudioClip? CanPlay(AudioClip? wanted, string call)
+    {
+        if (wanted is null)
+        {
+            Runtime.Log.Warning($"AudioSource.{call} on {SceneObject.Path}: there is no clip to play.", SceneObject);
+            return null;
+        }
+
+        if (!IsActiveAndEnabled)
+        {
+            Runtime.Log.Warning($"AudioSource.{call} on {SceneObject.Path}: the source is not active and enabled, so \"{wanted.name}\" does not play.", SceneObject);
+            return null;
+        }
+
+        return wanted;
+    }
 }

@@ -26,6 +26,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color operator *(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A * k);
 
+    /// <summary>Channel by channel product: a tint applied to a colour.</summary>
+    public static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
     /// <summary>Parses "#rrggbb" or "#rrggbbaa".</summary>
     public static bool TryParseHex(string text, out Color color)
     {

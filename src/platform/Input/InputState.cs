@@ -1,12 +1,182 @@
+using System.Numerics;
+
 namespace Platform.Input;
 
-/// <summary>This frame's touches, mouse position and keys. (Filled in by the input layer.)</summary>
+/// <summary>
+/// This frame's touches, mouse and keys. Before each frame the host or a replay hands in what it sees held
+/// with <see cref="Submit"/>; the runtime then calls <see cref="BeginFrame"/> first thing in the frame, which
+/// turns the last two inputs into phases and edges. A submitted input stays in force until the next
+/// submit, so a button held across frames needs one submit. Touch 0 is the left mouse button: it begins
+/// on the press, moves while the mouse moves with the button held, is stationary while held still and
+/// ends on the release. Touches are listed in the order their fingers came down. Read from any hook of
+/// the frame; nothing here changes until the next frame begins.
+/// </summary>
 public sealed class InputState
 {
+    /// <summary>The finger identifier of the touch made by the left mouse button.</summary>
+    public const int MouseFingerId = 0;
+
+    private readonly List<Touch> _touches = [];
+    private readonly List<(int Id, Vector2 Position)> _down = [];
+    private readonly HashSet<int> _waitingForLift = [];
+    private HashSet<Key> _keys = [];
+    private HashSet<Key> _previousKeys = [];
+    private FrameInput _submitted = FrameInput.None;
+    private bool _cancelPending;
+    private bool _mouseHeld;
+    private bool _previousMouseHeld;
+
     internal InputState(Runtime runtime) => _ = runtime;
 
-    /// <summary>Takes the input the host (or a replay) handed in for this frame.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public int TouchCount => _touches.Count;
+
+    /// <summary>The mouse position in screen pixels over the play area, origin at the bottom-left.</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>Mouse position now minus mouse position last frame.</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>The left button went down this frame.</summary>
+    public bool MouseButtonDown => _mouseHeld && !_previousMouseHeld;
+
+    /// <summary>The left button is down.</summary>
+    public bool MouseButtonHeld => _mouseHeld;
+
+    /// <summary>The left button came up this frame.</summary>
+    public bool MouseButtonUp => !_mouseHeld && _previousMouseHeld;
+
+    /// <summary>The input in force for this frame.</summary>
+    public FrameInput Current { get; private set; } = FrameInput.None;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>The key went down this frame.</summary>
+    public bool KeyDown(Key key) => _keys.Contains(key) && !_previousKeys.Contains(key);
+
+    /// <summary>The key is down.</summary>
+    public bool KeyHeld(Key key) => _keys.Contains(key);
+
+    /// <summary>The key came up this frame.</summary>
+    public bool KeyUp(Key key) => !_keys.Contains(key) && _previousKeys.Contains(key);
+
+    /// <summary>Hands in what is held for the next frame. Throws for positions that are not numbers and for finger identifiers that are 0 or repeated.</summary>
+    public void Submit(FrameInput input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        if (!IsFinite(input.MousePosition))
+        {
+            throw new ArgumentException($"The mouse position {input.MousePosition} is not a finite screen point.", nameof(input));
+        }
+
+        var ids = new HashSet<int>();
+        foreach (var t in input.Touches)
+        {
+            if (t.FingerId == MouseFingerId)
+            {
+                throw new ArgumentException($"Finger identifier {MouseFingerId} belongs to the left mouse button; extra touches need another.", nameof(input));
+            }
+
+            if (!ids.Add(t.FingerId))
+            {
+                throw new ArgumentException($"Finger identifier {t.FingerId} appears twice in one frame.", nameof(input));
+            }
+
+            if (!IsFinite(t.Position))
+            {
+                throw new ArgumentException($"Touch {t.FingerId} has the position {t.Position}, which is not a finite screen point.", nameof(input));
+            }
+        }
+
+        _submitted = input;
+        _cancelPending |= input.CancelTouches;
+    }
+
+    /// <summary>Derives this frame's touches, mouse edges and key edges from the input in force.</summary>
     internal void BeginFrame()
     {
+        var input = _submitted;
+        Current = input;
+        MouseDelta = input.MousePosition - MousePosition;
+        MousePosition = input.MousePosition;
+        _previousMouseHeld = _mouseHeld;
+        _mouseHeld = input.LeftButton;
+        (_previousKeys, _keys) = (_keys, _previousKeys);
+        _keys.Clear();
+        _keys.UnionWith(input.KeysHeld);
+
+        var held = new List<(int Id, Vector2 Position)>();
+        if (input.LeftButton)
+        {
+            held.Add((MouseFingerId, input.MousePosition));
+        }
+
+        foreach (var t in input.Touches)
+        {
+            held.Add((t.FingerId, t.Position));
+        }
+
+        var cancel = _cancelPending;
+        _cancelPending = false;
+        UpdateTouches(held, cancel);
     }
+
+    private void UpdateTouches(List<(int Id, Vector2 Position)> held, bool cancel)
+    {
+        _touches.Clear();
+        _waitingForLift.RemoveWhere(id => !held.Exists(h => h.Id == id));
+
+        for (var i = 0; i < _down.Count; i++)
+        {
+            var (id, last) = _down[i];
+            var now = held.FindIndex(h => h.Id == id);
+            var position = now >= 0 ? held[now].Position : (id == MouseFingerId ? MousePosition : last);
+            TouchPhase phase;
+            if (cancel)
+            {
+                phase = TouchPhase.Canceled;
+                if (now >= 0)
+                {
+                    _waitingForLift.Add(id);
+                }
+            }
+            else if (now < 0)
+            {
+                phase = TouchPhase.Ended;
+            }
+            else
+            {
+                phase = position == last ? TouchPhase.Stationary : TouchPhase.Moved;
+            }
+
+            _touches.Add(new Touch(id, position, phase, position - last));
+            _down[i] = (id, position);
+        }
+
+        _down.RemoveAll(d => cancel || !held.Exists(h => h.Id == d.Id));
+
+        if (cancel)
+        {
+            foreach (var h in held)
+            {
+                _waitingForLift.Add(h.Id);
+            }
+
+            return;
+        }
+
+        foreach (var h in held)
+        {
+            if (_waitingForLift.Contains(h.Id) || _down.Exists(d => d.Id == h.Id))
+            {
+                continue;
+            }
+
+            _touches.Add(new Touch(h.Id, h.Position, TouchPhase.Began, Vector2.Zero));
+            _down.Add(h);
+        }
+    }
+
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 }

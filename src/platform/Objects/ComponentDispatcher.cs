@@ -415,7 +415,8 @@ public sealed class ComponentDispatcher
         }
     }
 
-    private void Run(Component c, string hook, Action<Component> call)
+    /// <summary>Runs one call into a component under the hook failure rule: logged and skipped, or rethrown in tests.</summary>
+    internal void Run(Component c, string hook, Action<Component> call)
     {
         if (_runtime.RethrowHookExceptions)
         {

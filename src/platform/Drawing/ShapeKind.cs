@@ -1,0 +1,20 @@
+namespace Platform.Drawing;
+
+/// <summary>The shapes a renderer draws, each fitted into the renderer's size (a polygon uses its own points).</summary>
+public enum ShapeKind
+{
+    Circle,
+    Box,
+    RoundedBox,
+    Polygon,
+    Capsule,
+    Star,
+    Triangle,
+    Ring,
+    FanBlades,
+    Cup,
+    Spikes,
+    Arrow,
+    Swirl,
+    Image,
+}

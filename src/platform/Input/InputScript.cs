@@ -1,0 +1,348 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+
+namespace Platform.Input;
+
+/// <summary>
+/// Scripted input for headless runs, replays and tests: a list of changes at frame numbers (the mouse
+/// moves, the button goes down or up, a key goes down or up, a further finger moves or lifts, the system
+/// cancels the touches). The input of a frame is every change up to and including it; frame 0 is the first
+/// frame a runtime runs. Before each frame the host calls <see cref="SubmitTo"/>. The text form has one
+/// change per line, "FRAME WHAT ...", with '#' comments:
+/// <code>
+/// 10 mouse 540 960
+/// 10 down
+/// 14 up
+/// 20 key Space down
+/// 30 finger 1 100 200
+/// 34 finger 1 up
+/// 40 cancel
+/// </code>
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<Change> _changes = [];
+    private bool _sorted = true;
+    private Folded? _cache;
+
+    public int LastFrame => _changes.Count == 0 ? -1 : _changes.Max(c => c.Frame);
+
+    public int ChangeCount => _changes.Count;
+
+    public InputScript Mouse(int frame, Vector2 position) => Add(new Change(frame, ChangeKind.Mouse, Position: position));
+
+    public InputScript Button(int frame, bool held) => Add(new Change(frame, ChangeKind.Button, Held: held));
+
+    public InputScript Key(int frame, Key key, bool held) => Add(new Change(frame, ChangeKind.Key, Key: key, Held: held));
+
+    /// <summary>Puts a further finger (identifier other than 0) down at, or moves it to, <paramref name="position"/>; none lifts it.</summary>
+    public InputScript Finger(int frame, int fingerId, Vector2? position)
+    {
+        if (fingerId == InputState.MouseFingerId)
+        {
+            throw new ArgumentOutOfRangeException(nameof(fingerId), "Finger 0 is the left mouse button; script it with Mouse and Button.");
+        }
+
+        return Add(new Change(frame, ChangeKind.Finger, Finger: fingerId, Position: position ?? Vector2.Zero, Held: position is not null));
+    }
+
+    /// <summary>Every held touch ends as canceled in this frame.</summary>
+    public InputScript Cancel(int frame) => Add(new Change(frame, ChangeKind.Cancel));
+
+    /// <summary>Moves the mouse to <paramref name="position"/>, presses at <paramref name="frame"/> and releases <paramref name="holdFrames"/> frames later.</summary>
+    public InputScript Tap(int frame, Vector2 position, int holdFrames = 3) =>
+        Mouse(frame, position).Button(frame, true).Button(frame + Math.Max(1, holdFrames), false);
+
+    /// <summary>Presses at <paramref name="from"/>, moves in even steps to <paramref name="to"/> over <paramref name="frames"/> frames, and releases on the frame after.</summary>
+    public InputScript Drag(int frame, Vector2 from, Vector2 to, int frames)
+    {
+        frames = Math.Max(1, frames);
+        Mouse(frame, from).Button(frame, true);
+        for (var i = 1; i <= frames; i++)
+        {
+            Mouse(frame + i, Vector2.Lerp(from, to, i / (float)frames));
+        }
+
+        return Button(frame + frames + 1, false);
+    }
+
+    public InputScript PressKey(int frame, Key key, int holdFrames = 1) =>
+        Key(frame, key, true).Key(frame + Math.Max(1, holdFrames), key, false);
+
+    /// <summary>The input in force in <paramref name="frame"/>.</summary>
+    public FrameInput InputAt(int frame)
+    {
+        Sort();
+        if (_cache is null || _cache.Frame > frame)
+        {
+            _cache = new Folded();
+        }
+
+        var cache = _cache;
+        cache.Cancel = cache.Frame == frame && cache.Cancel;
+        while (cache.Next < _changes.Count && _changes[cache.Next].Frame <= frame)
+        {
+            var change = _changes[cache.Next++];
+            cache.Apply(change);
+            cache.Cancel |= change.Kind == ChangeKind.Cancel && change.Frame == frame;
+        }
+
+        cache.Frame = frame;
+        return cache.ToInput();
+    }
+
+    /// <summary>Hands the runtime the input of the frame it is about to run.</summary>
+    public void SubmitTo(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Input.Submit(InputAt(runtime.Time.FrameCount));
+    }
+
+    /// <summary>Records what the host saw in <paramref name="frame"/> as the changes from the script's input before it. Frames must come in increasing order.</summary>
+    public void Capture(int frame, FrameInput input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        if (frame <= LastFrame)
+        {
+            throw new ArgumentOutOfRangeException(nameof(frame), $"Frame {frame} comes before the last recorded frame {LastFrame}.");
+        }
+
+        var before = InputAt(frame);
+        if (input.MousePosition != before.MousePosition)
+        {
+            Mouse(frame, input.MousePosition);
+        }
+
+        if (input.LeftButton != before.LeftButton)
+        {
+            Button(frame, input.LeftButton);
+        }
+
+        foreach (var key in before.KeysHeld.Except(input.KeysHeld))
+        {
+            Key(frame, key, false);
+        }
+
+        foreach (var key in input.KeysHeld.Except(before.KeysHeld))
+        {
+            Key(frame, key, true);
+        }
+
+        foreach (var lifted in before.Touches.Where(b => !input.Touches.Any(t => t.FingerId == b.FingerId)))
+        {
+            Finger(frame, lifted.FingerId, null);
+        }
+
+        foreach (var t in input.Touches.Where(t => !before.Touches.Contains(t)))
+        {
+            Finger(frame, t.FingerId, t.Position);
+        }
+
+        if (input.CancelTouches)
+        {
+            Cancel(frame);
+        }
+    }
+
+    public string ToText()
+    {
+        Sort();
+        var sb = new StringBuilder();
+        foreach (var c in _changes)
+        {
+            sb.Append(c.Frame.ToString(CultureInfo.InvariantCulture)).Append(' ');
+            sb.Append(c.Kind switch
+            {
+                ChangeKind.Mouse => $"mouse {Num(c.Position.X)} {Num(c.Position.Y)}",
+                ChangeKind.Button => c.Held ? "down" : "up",
+                ChangeKind.Key => $"key {c.Key} {(c.Held ? "down" : "up")}",
+                ChangeKind.Finger => c.Held ? $"finger {c.Finger} {Num(c.Position.X)} {Num(c.Position.Y)}" : $"finger {c.Finger} up",
+                _ => "cancel",
+            });
+            sb.Append('\n');
+        }
+
+        return sb.ToString();
+    }
+
+    /// <summary>Reads the text form. Every line that cannot be read is reported with <paramref name="source"/> and its line number, all at once.</summary>
+    public static InputScript Parse(string text, string source = "input")
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var script = new InputScript();
+        var errors = new List<string>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var hash = line.IndexOf('#', StringComparison.Ordinal);
+            var words = (hash >= 0 ? line[..hash] : line).Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0)
+            {
+                continue;
+            }
+
+            var problem = ParseLine(script, words);
+            if (problem is not null)
+            {
+                errors.Add($"{source}:{i + 1}: {problem} in \"{line.Trim()}\"");
+            }
+        }
+
+        return errors.Count == 0 ? script : throw new FormatException(string.Join("\n", errors));
+    }
+
+    private static string? ParseLine(InputScript script, string[] w)
+    {
+        if (!int.TryParse(w[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) || frame < 0)
+        {
+            return "expected a frame number (0 or more) first";
+        }
+
+        switch (w.Length > 1 ? w[1] : "")
+        {
+            case "mouse" when w.Length == 4 && TryPoint(w[2], w[3], out var p):
+                script.Mouse(frame, p);
+                return null;
+            case "mouse":
+                return "expected \"mouse X Y\" with two numbers";
+            case "down" or "up" when w.Length == 2:
+                script.Button(frame, w[1] == "down");
+                return null;
+            case "key" when w.Length == 4 && Enum.TryParse<Key>(w[2], false, out var key) && Enum.IsDefined(key) && w[3] is "down" or "up":
+                script.Key(frame, key, w[3] == "down");
+                return null;
+            case "key":
+                return "expected \"key NAME down|up\" with a known key name";
+            case "finger" when w.Length == 4 && TryFinger(w[2], out var id) && w[3] == "up":
+                script.Finger(frame, id, null);
+                return null;
+            case "finger" when w.Length == 5 && TryFinger(w[2], out var id) && TryPoint(w[3], w[4], out var p):
+                script.Finger(frame, id, p);
+                return null;
+            case "finger":
+                return "expected \"finger ID X Y\" or \"finger ID up\" with an identifier other than 0";
+            case "cancel" when w.Length == 2:
+                script.Cancel(frame);
+                return null;
+            default:
+                return "expected mouse, down, up, key, finger or cancel after the frame number";
+        }
+    }
+
+    private static bool TryFinger(string s, out int id) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out id) && id != InputState.MouseFingerId;
+
+    private static bool TryPoint(string x, string y, out Vector2 p)
+    {
+        var ok = float.TryParse(x, NumberStyles.Float, CultureInfo.InvariantCulture, out var px)
+            & float.TryParse(y, NumberStyles.Float, CultureInfo.InvariantCulture, out var py);
+        p = new Vector2(px, py);
+        return ok && float.IsFinite(px) && float.IsFinite(py);
+    }
+
+    private static string Num(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    private InputScript Add(Change change)
+    {
+        if (change.Frame < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(change), $"Frame {change.Frame} is before the first frame (0).");
+        }
+
+        if (_changes.Count > 0 && change.Frame < _changes[^1].Frame)
+        {
+            _sorted = false;
+        }
+
+        _changes.Add(change with { Order = _changes.Count });
+        if (_cache is not null && change.Frame <= _cache.Frame)
+        {
+            _cache = null;
+        }
+
+        return this;
+    }
+
+    private void Sort()
+    {
+        if (!_sorted)
+        {
+            _changes.Sort(static (a, b) => a.Frame != b.Frame ? a.Frame.CompareTo(b.Frame) : a.Order.CompareTo(b.Order));
+            _sorted = true;
+        }
+    }
+
+    private enum ChangeKind
+    {
+        Mouse,
+        Button,
+        Key,
+        Finger,
+        Cancel,
+    }
+
+    private sealed record Change(
+        int Frame,
+        ChangeKind Kind,
+        Vector2 Position = default,
+        bool Held = false,
+        Key Key = default,
+        int Finger = 0,
+        int Order = 0);
+
+    private sealed class Folded
+    {
+        private readonly HashSet<Key> _keys = [];
+        private readonly List<TouchPoint> _fingers = [];
+        private Vector2 _mouse;
+        private bool _button;
+
+        public int Frame { get; set; } = -1;
+
+        public int Next { get; set; }
+
+        public bool Cancel { get; set; }
+
+        public void Apply(Change c)
+        {
+            switch (c.Kind)
+            {
+                case ChangeKind.Mouse:
+                    _mouse = c.Position;
+                    break;
+                case ChangeKind.Button:
+                    _button = c.Held;
+                    break;
+                case ChangeKind.Key when c.Held:
+                    _keys.Add(c.Key);
+                    break;
+                case ChangeKind.Key:
+                    _keys.Remove(c.Key);
+                    break;
+                case ChangeKind.Finger:
+                    var at = _fingers.FindIndex(f => f.FingerId == c.Finger);
+                    if (!c.Held)
+                    {
+                        if (at >= 0)
+                        {
+                            _fingers.RemoveAt(at);
+                        }
+                    }
+                    else if (at >= 0)
+                    {
+                        _fingers[at] = new TouchPoint(c.Finger, c.Position);
+                    }
+                    else
+                    {
+                        _fingers.Add(new TouchPoint(c.Finger, c.Position));
+                    }
+
+                    break;
+            }
+        }
+
+        public FrameInput ToInput() => new(_mouse, _button, _keys.ToArray(), _fingers.ToArray(), Cancel);
+    }
+}

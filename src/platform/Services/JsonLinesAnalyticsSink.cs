@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Platform.Services;
+
+/// <summary>
+/// Appends one JSON object per event to a file, one line each:
+/// <c>{"time":"2025-01-31T12:00:00.000Z","status":"Start","progression":"Level 1","score":0}</c>.
+/// The folder is made when missing. The default file is <c>tumbleway/analytics.jsonl</c> under the user's
+/// data folder (<c>$XDG_DATA_HOME</c>, else <c>~/.local/share</c>).
+/// </summary>
+public sealed class JsonLinesAnalyticsSink(string path, Func<DateTimeOffset>? clock = null) : IAnalyticsSink
+{
+    private readonly Func<DateTimeOffset> _clock = clock ?? (() => DateTimeOffset.UtcNow);
+
+    public string Path { get; } = !string.IsNullOrWhiteSpace(path) ? path : throw new ArgumentException("The analytics file needs a path.", nameof(path));
+
+    /// <summary>The default analytics file of the current user.</summary>
+    public static string DefaultPath() => DefaultPath(Environment.GetEnvironmentVariable);
+
+    /// <summary>The default analytics file, reading the environment through <paramref name="environment"/>.</summary>
+    public static string DefaultPath(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        var data = environment("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(data) || !System.IO.Path.IsPathRooted(data))
+        {
+            var home = environment("HOME");
+            data = !string.IsNullOrEmpty(home)
+                ? System.IO.Path.Combine(home, ".local", "share")
+                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        }
+
+        return System.IO.Path.Combine(data, "tumbleway", "analytics.jsonl");
+    }
+
+    public void Write(AnalyticsEvent analyticsEvent)
+    {
+        ArgumentNullException.ThrowIfNull(analyticsEvent);
+        var line = JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["time"] = _clock().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture),
+            ["status"] = analyticsEvent.Status.ToString(),
+            ["progression"] = analyticsEvent.Progression,
+            ["score"] = analyticsEvent.Score,
+        });
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        File.AppendAllText(Path, line + "\n");
+    }
+}
