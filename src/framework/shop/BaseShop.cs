@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform.Prefs;
 using Trellis.Core;
 
@@ -103,7 +104,7 @@ public class BaseShop
     // Neither answer buys anything: the player taps the item again once there is money.
     private static void AskForExtraMoney(GameManager manager, BaseWallet wallet, WalletType walletType)
     {
-        var question = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Do you want to have extra 20? {0}", walletType);
+        var question = string.Format(CultureInfo.InvariantCulture, "Do you want to have extra 20? {0}", walletType);
         manager.Ask(question, "YES", "NO.", yes =>
         {
             if (yes)
