@@ -77,7 +77,7 @@ public sealed class ContentLibrary
             scenes[name] = ReadScene(name, file, root, session);
         }
 
-        CheckBuildList(buildList, buildNode, scenes, session);
+        CheckBuildList(buildList, buildNode, session);
         ReferenceChecker.CheckTemplateReferences(session);
         if (session.Errors.Count > 0)
         {
@@ -157,7 +157,7 @@ public sealed class ContentLibrary
         return names;
     }
 
-    private static void CheckBuildList(List<string> buildList, DataArray? node, Dictionary<string, SceneDefinition> scenes, ContentSession session)
+    private static void CheckBuildList(List<string> buildList, DataArray? node, ContentSession session)
     {
         if (node is null)
         {
@@ -166,10 +166,10 @@ public sealed class ContentLibrary
 
         foreach (var item in node.Items.OfType<DataScalar>())
         {
-            if (item.Kind == DataScalarKind.String && buildList.Contains(item.Text) && !scenes.ContainsKey(item.Text))
+            if (item.Kind == DataScalarKind.String && buildList.Contains(item.Text) && !session.SceneFiles.Contains(item.Text))
             {
                 session.Errors.Add(new ContentError(BuildListFile, item.Line, "", "scenes",
-                    $"no scene file scenes/{item.Text}.json; scenes: {ValueReader.List(scenes.Keys.Order(StringComparer.Ordinal))}"));
+                    $"no scene file scenes/{item.Text}.json; scenes: {ValueReader.List(session.SceneFiles.Order(StringComparer.Ordinal))}"));
             }
         }
     }
@@ -196,10 +196,8 @@ public sealed class ContentLibrary
             {
                 result[name] = (file, root);
             }
-            else if (folder == "templates")
-            {
-                session.TemplateFiles.Add(name);
-            }
+
+            (folder == "templates" ? session.TemplateFiles : session.SceneFiles).Add(name);
         }
 
         return result;

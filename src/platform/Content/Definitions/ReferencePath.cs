@@ -39,6 +39,6 @@ internal sealed record ReferencePath(bool Relative, int Up, IReadOnlyList<string
     }
 
     public override string ToString() =>
-        (Relative ? string.Join('/', Enumerable.Repeat("..", Up).Prepend(".").Concat(Parts)) : string.Join('/', Parts))
+        (Relative ? string.Join('/', (Up == 0 ? ["."] : Enumerable.Repeat("..", Up)).Concat(Parts)) : string.Join('/', Parts))
         + (ComponentName is null ? "" : "#" + ComponentName);
 }

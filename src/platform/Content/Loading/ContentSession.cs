@@ -14,6 +14,9 @@ internal sealed class ContentSession(TypeRegistry types, AssetRegistry assets)
     /// <summary>Template names that have a file, whether or not the file could be read.</summary>
     public HashSet<string> TemplateFiles { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Scene names that have a file, whether or not the file could be read.</summary>
+    public HashSet<string> SceneFiles { get; } = new(StringComparer.Ordinal);
+
     public Dictionary<string, ObjectDefinition> Templates { get; } = new(StringComparer.Ordinal);
 
     public List<(TemplateReferenceValue Reference, Type FieldType, FileContext File, Site Site, int Line)> TemplateReferences { get; } = [];

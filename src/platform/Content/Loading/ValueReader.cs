@@ -48,7 +48,7 @@ internal sealed partial class ValueReader(FileContext file)
 
         if (type == typeof(float) || type == typeof(double))
         {
-            return Number(node, site) is { } d ? new ConstantValue(type == typeof(float) ? (float)d : d) : null;
+            return Number(node, site) is { } d ? new ConstantValue(type == typeof(float) ? (object)(float)d : d) : null;
         }
 
         if (type.IsEnum)
