@@ -195,6 +195,7 @@ public sealed class ContentLoaderTests : IDisposable
                       { "target": "@Fan#Marker", "method": "Bump" },
                       { "target": "@Fan#Marker", "method": "Add", "argument": "Dynamic" },
                       { "target": "@Lamp", "method": "SetActive", "argument": "Static", "value": false },
+                      { "target": "@Fan#Marker", "method": "Aim", "value": "@Lamp" },
                     ],
                   } ],
                 },
@@ -206,8 +207,9 @@ public sealed class ContentLoaderTests : IDisposable
 
         var (_, _, scene) = _content.Open();
         var list = scene.At("Button").Get<Holder>()!.onHit;
-        Assert.Equal(4, list.entries.Count);
+        Assert.Equal(5, list.entries.Count);
         list.Invoke(5);
+        Assert.Same(scene.At("Lamp"), scene.At("Fan").Get<Marker>()!.aimed);
         Assert.Equal(16, scene.At("Fan").Get<Marker>()!.count);
         Assert.False(scene.At("Lamp").ActiveSelf);
         Assert.Same(scene.At("Lamp"), list.entries[3].targetObject);

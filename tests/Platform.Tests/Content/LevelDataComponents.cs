@@ -44,6 +44,9 @@ internal sealed class Marker : Component
 {
     public int count;
     public Color color = Color.White;
+    public SceneObject? aimed;
+
+    public void Aim(SceneObject? target) => aimed = target;
 
     public void SetCount(int value) => count = value;
 

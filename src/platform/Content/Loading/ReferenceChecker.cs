@@ -13,8 +13,10 @@ internal static class ReferenceChecker
     {
         var map = new Dictionary<ObjectDefinition, Shape>();
         var rootShapes = roots.Select(r => Shape.Of(r, null, map)).ToList();
-        foreach (var pending in file.References)
+        // A callback's static value may itself be a reference, added to the list while it is checked.
+        for (var i = 0; i < file.References.Count; i++)
         {
+            var pending = file.References[i];
             if (!map.TryGetValue(pending.Site.Owner, out var holder))
             {
                 continue;
