@@ -49,6 +49,7 @@ public sealed class Runtime
         Haptics = new Haptics(this);
         Analytics = new Analytics(this);
         Browser = new SystemBrowser(this);
+        StateHash.Add(Physics);
     }
 
     public RuntimeOptions Options { get; }
