@@ -128,6 +128,12 @@ public class NavigationsButton : Component, IPointerClickHandler, IPointerDownHa
             return;
         }
 
+        // A button asked to act before its object was ever shown has not looked its manager up yet.
+        if (!Component.Exists(_menuManager))
+        {
+            _menuManager = GetInParent<MenuManager>();
+        }
+
         if (!Component.Exists(_menuManager))
         {
             Runtime.Log.Warning($"NavigationsButton on {SceneObject.Path} has no menu manager above it; it cannot open or close menus.", SceneObject);
