@@ -1,4 +1,5 @@
 using System.Globalization;
+using Trellis.UI;
 
 namespace Trellis.Core;
 
@@ -13,7 +14,7 @@ public abstract partial class BaseGameManager
             return;
         }
 
-        host.Ask(q, yes, no, answer => callback?.Invoke(answer));
+        host.Ask(new AskPopupQuestion(q, yes, no, answer => callback?.Invoke(answer)));
     }
 
     /// <summary>Offers <paramref name="amount"/> extra coins; on yes they are added before the answer is passed on.</summary>

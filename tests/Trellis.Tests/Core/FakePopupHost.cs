@@ -1,4 +1,5 @@
 using Trellis.Core;
+using Trellis.UI;
 
 namespace Trellis.Tests.Core;
 
@@ -11,10 +12,10 @@ public sealed class FakePopupHost : IPopupHost
 
     public List<string> Alerts { get; } = [];
 
-    public void Ask(string question, string yes, string no, Action<bool>? answer)
+    public void Ask(AskPopupQuestion question)
     {
-        Questions.Add((question, yes, no));
-        _pending = answer;
+        Questions.Add((question.MainText, question.ConformText, question.DenyText));
+        _pending = question.Answer;
     }
 
     public void Alert(string text) => Alerts.Add(text);

@@ -1,5 +1,6 @@
 using Platform.Objects;
 using Trellis.Core;
+using Trellis.UI;
 
 namespace Trellis.Tests.Core;
 
@@ -8,7 +9,7 @@ public sealed class GameManagerPopupTests
 {
     private sealed class PopupHostComponent : Component, IPopupHost
     {
-        public void Ask(string question, string yes, string no, Action<bool>? answer) => throw new InvalidOperationException("A destroyed host was asked.");
+        public void Ask(AskPopupQuestion question) => throw new InvalidOperationException("A destroyed host was asked.");
 
         public void Alert(string text) => throw new InvalidOperationException("A destroyed host was asked.");
     }

@@ -1,0 +1,14 @@
+namespace Trellis.UI;
+
+/// <summary>The keys of the menus; log lines print a menu by the name of its value.</summary>
+public enum MenuName
+{
+    None = 0,
+    Start = 1,
+    Game = 2,
+    Win = 3,
+    Lose = 4,
+    Pause = 5,
+    Settings = 6,
+    Shops = 7,
+}

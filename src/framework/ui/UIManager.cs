@@ -1,0 +1,135 @@
+using Platform.Objects;
+using Trellis.Core;
+
+namespace Trellis.UI;
+
+/// <summary>
+/// Keeps the menus in step with the game manager's actions, holds the scene's ask and alert popups (the
+/// game manager's questions and alerts reach them through it) and offers the game-flow commands to UI
+/// controls. Sits on the object of the scene's menu manager.
+/// </summary>
+public class UIManager : Component, IPopupHost
+{
+    public AskPopup? askPopup;
+    public AlertPopup? alertPopup;
+
+    private GameManager? _gameManager;
+    private MenuManager? _menuManager;
+
+    /// <summary>The UI manager created last; set at creation and never cleared.</summary>
+    public static UIManager? Instance { get; private set; }
+
+    public AskPopup? AskPopup => askPopup;
+
+    public AlertPopup? AlertPopup => alertPopup;
+
+    /// <summary>The menu manager on this object, taken at creation.</summary>
+    public MenuManager? MenuManager => _menuManager;
+
+    /// <summary>The game manager whose actions are followed, taken before the first frame.</summary>
+    public GameManager? GameManager => _gameManager;
+
+    public void StartGame() => Flow()?.StartGame();
+
+    public void PauseGame() => Flow()?.Pause();
+
+    public void ContinuePauseGame() => Flow()?.ContinuePause();
+
+    public void RestartGame() => Flow()?.RestartGame();
+
+    public void OnGameAction(GameAction action)
+    {
+        if (!Component.Exists(_menuManager))
+        {
+            return;
+        }
+
+        switch (action)
+        {
+            case GameAction.Start:
+                _menuManager!.OpenMenu(MenuName.Game);
+                _menuManager.CloseMenu(MenuName.Start);
+                break;
+            case GameAction.Lose:
+                _menuManager!.OpenMenu(MenuName.Lose);
+                break;
+            case GameAction.Win:
+                _menuManager!.OpenMenu(MenuName.Win);
+                break;
+            case GameAction.Pause:
+                _menuManager!.OpenMenu(MenuName.Pause);
+                break;
+            case GameAction.PauseContinue:
+                _menuManager!.CloseMenu(MenuName.Pause);
+                break;
+        }
+    }
+
+    public void Ask(AskPopupQuestion question)
+    {
+        ArgumentNullException.ThrowIfNull(question);
+        if (!Component.Exists(askPopup))
+        {
+            Runtime.Log.Warning($"UIManager on {SceneObject.Path}: askPopup is not set; cannot ask \"{question.MainText}\"", SceneObject);
+            return;
+        }
+
+        askPopup!.Ask(question);
+    }
+
+    public void Alert(string text)
+    {
+        if (!Component.Exists(alertPopup))
+        {
+            Runtime.Log.Warning($"UIManager on {SceneObject.Path}: alertPopup is not set; cannot alert \"{text}\"", SceneObject);
+            return;
+        }
+
+        alertPopup!.Alert(text);
+    }
+
+    /// <summary>Forgets the instance of an earlier runtime, so that each test starts as a fresh app.</summary>
+    internal static void ResetForTests() => Instance = null;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        PopupHost.Current = this;
+        _menuManager = Get<MenuManager>();
+        if (_menuManager is null)
+        {
+            Runtime.Log.Warning($"UIManager on {SceneObject.Path} has no menu manager on its object; game actions open no menus.", SceneObject);
+        }
+    }
+
+    // Subscribed once: enabling the manager again does not follow the game actions again.
+    protected override void OnFirstFrame()
+    {
+        _gameManager = GameManager.Instance;
+        if (_gameManager is null)
+        {
+            Runtime.Log.Warning($"UIManager on {SceneObject.Path}: there is no game manager; the menus do not follow the game.", SceneObject);
+            return;
+        }
+
+        _gameManager.ONGameAction += OnGameAction;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_gameManager is not null)
+        {
+            _gameManager.ONGameAction -= OnGameAction;
+        }
+    }
+
+    private GameManager? Flow()
+    {
+        if (_gameManager is null)
+        {
+            Runtime.Log.Warning($"UIManager on {SceneObject.Path} follows no game manager yet; the command is ignored.", SceneObject);
+        }
+
+        return _gameManager;
+    }
+}
