@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Ui;
+using Platform.Tweens;
 
 namespace Platform.Tests.Ui;
 
@@ -78,6 +79,18 @@ public sealed class UiElementTests
 
         Assert.Equal(new Vector3(12f, -4f, 7f), e.AnchoredPosition3D);
         AssertRect(new UiRect(547f, 951f, 10f, 10f), ((UiElement)e).Rect);
+    }
+
+    [Fact]
+    public void An_anchored_position_tween_moves_a_real_ui_element()
+    {
+        var ui = new UiFixture();
+        var e = ui.Element("e", Vector2.Zero, new Vector2(10f, 10f));
+
+        e.DoAnchorPosX(100f, 0.5f).SetEase(Ease.Linear);
+        ui.Game.Step(seconds: 0.6f);
+
+        Assert.Equal(100f, e.AnchoredPosition.X, 3);
     }
 
     [Fact]
