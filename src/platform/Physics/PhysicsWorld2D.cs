@@ -1,16 +1,166 @@
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
 namespace Platform.Physics;
 
-/// <summary>The 2D physics world of one runtime. (Filled in by the physics layer.)</summary>
-public sealed class PhysicsWorld2D
+/// <summary>
+/// The 2D physics world of one runtime, on Aether.Physics2D: gravity (0, −9.81), one thread, the same
+/// result on every run. The runtime calls <see cref="Step"/> once per fixed step, after the
+/// every-physics-step hooks. A step: placements moved by hand and changed settings go to the engine,
+/// the engine steps, placements come back to the transforms, then trigger reports (leaves, enters,
+/// stays) and contact reports are sent. Game code never runs inside the engine's step. Bodies and
+/// colliders join and leave through their components' enabled and disabled hooks. The queries
+/// (<see cref="Linecast"/>, <see cref="GetRayIntersection"/>, <see cref="OverlapPoint"/>) may be used from
+/// any hook and see the world as of the last step plus whatever joined since.
+/// </summary>
+public sealed partial class PhysicsWorld2D
 {
+    /// <summary>Shapes are never smaller than this, in world units.</summary>
+    internal const float MinimumSize = 1e-4f;
+
+    /// <summary>A scale change smaller than this fraction is not worth reshaping a collider for.</summary>
+    private const float ScaleTolerance = 1e-4f;
+
+    /// <summary>
+    /// Continuous collision for fast balls against walls. Aether keeps this setting process-wide, so every
+    /// world sets the same value. The measurements behind the choice are in docs/physics.md.
+    /// </summary>
+    internal const bool ContinuousCollision = true;
+
     private readonly Runtime _runtime;
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly uint[] _layerMasks = new uint[32];
+    private readonly List<Shape> _shapes = [];
+    private int _nextBodySeq;
+    private int _nextColliderSeq;
+    private bool _bodiesRemoved;
 
-    internal PhysicsWorld2D(Runtime runtime) => _runtime = runtime;
+    internal PhysicsWorld2D(Runtime runtime)
+    {
+        _runtime = runtime;
+        ConfigureEngine();
+        _world = new World(new AVector2(0f, -9.81f));
+        _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.BeginContact = OnBeginContact;
+        Array.Fill(_layerMasks, uint.MaxValue);
+        _triggerQuery = OnTriggerCandidate;
+        _pointQuery = OnPointCandidate;
+        _rayCallback = OnRayHit;
+    }
 
-    /// <summary>One fixed step: the engine's step, then trigger and contact reports.</summary>
+    /// <summary>World gravity, in units per second squared.</summary>
+    public Vector2 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToAether();
+    }
+
+    /// <summary>Number of bodies in the world, own static bodies of colliders included.</summary>
+    public int BodyCount => _world.BodyList.Count;
+
+    internal World Engine => _world;
+
+    /// <summary>Sets the engine's process-wide values the same way for every world (and for the benchmark's bare one).</summary>
+    internal static void ConfigureEngine()
+    {
+        Settings.ContinuousPhysics = ContinuousCollision;
+    }
+
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet (collide and trigger). All layers meet by default.</summary>
+    public bool LayersCollide(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return (_layerMasks[a] & (1u << b)) != 0;
+    }
+
+    /// <summary>Sets one cell of the layer collision matrix (both ways); existing colliders follow at once.</summary>
+    public void SetLayersCollide(int a, int b, bool collide)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (collide)
+        {
+            _layerMasks[a] |= 1u << b;
+            _layerMasks[b] |= 1u << a;
+        }
+        else
+        {
+            _layerMasks[a] &= ~(1u << b);
+            _layerMasks[b] &= ~(1u << a);
+        }
+
+        foreach (var host in _bodies)
+        {
+            foreach (var c in host.Colliders)
+            {
+                foreach (var f in c.Fixtures)
+                {
+                    ApplyFilter(f, c);
+                }
+            }
+        }
+    }
+
+    /// <summary>The layers that <paramref name="layer"/> meets, one bit per layer.</summary>
+    public int GetLayerCollisionMask(int layer)
+    {
+        CheckLayer(layer);
+        return unchecked((int)_layerMasks[layer]);
+    }
+
+    /// <summary>One fixed step: the engine's step between the transform syncs, then trigger and contact reports.</summary>
     internal void Step(float dt)
     {
-        _ = _runtime;
-        _ = dt;
+        if (!(dt > 0f))
+        {
+            return;
+        }
+
+        CompactBodies();
+        BeforeEngineStep(dt);
+        _world.Step(dt);
+        AfterEngineStep();
+        ReportTriggers();
+        ReportContacts();
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
+        }
+    }
+
+    private void ApplyFilter(Fixture f, Collider2D c)
+    {
+        var layer = c.SceneObject.Layer;
+        f.CollisionCategories = (Category)unchecked((int)(1u << layer));
+        // Triggers stay out of the engine's contacts: their reports come from the overlap pass.
+        f.CollidesWith = c.BuiltTrigger ? Category.None : (Category)unchecked((int)_layerMasks[layer]);
+    }
+
+    private void EnsureUnlocked()
+    {
+        if (_world.IsLocked)
+        {
+            throw new InvalidOperationException("Bodies and colliders cannot change inside the physics engine's step.");
+        }
+    }
+
+    private void CompactBodies()
+    {
+        if (_bodiesRemoved)
+        {
+            _bodies.RemoveAll(static b => b.Removed);
+            _bodiesRemoved = false;
+        }
     }
 }

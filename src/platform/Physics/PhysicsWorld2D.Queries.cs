@@ -1,0 +1,178 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Platform.Physics;
+
+public sealed partial class PhysicsWorld2D
+{
+    private const int AllLayers = -1;
+
+    private readonly QueryReportFixtureDelegate _pointQuery;
+    private readonly RayCastReportFixtureDelegate _rayCallback;
+    private AVector2 _queryPoint;
+    private int _queryMask;
+    private bool _queryTriggers;
+    private float _queryDepthOriginZ;
+    private float _queryDepthDirectionZ;
+    private Collider2D? _bestCollider;
+    private float _bestDepth;
+    private RaycastHit2D? _bestHit;
+
+    /// <summary>
+    /// The first solid (non-trigger) collider on a layer of <paramref name="layerMask"/> met going from
+    /// <paramref name="from"/> to <paramref name="to"/>, or none. A line that starts inside such a collider
+    /// meets it at once (fraction 0).
+    /// </summary>
+    public RaycastHit2D? Linecast(Vector2 from, Vector2 to, int layerMask = AllLayers)
+    {
+        if (FirstContaining(from, layerMask, includeTriggers: false) is { } inside)
+        {
+            var back = from - to;
+            var normal = back.LengthSquared() > 0f ? Vector2.Normalize(back) : Vector2.Zero;
+            return new RaycastHit2D(inside, from, normal, 0f);
+        }
+
+        if (Vector2.DistanceSquared(from, to) < MinimumSize * MinimumSize)
+        {
+            return null;
+        }
+
+        _queryMask = layerMask;
+        _bestHit = null;
+        _world.RayCast(_rayCallback, from.ToAether(), to.ToAether());
+        var hit = _bestHit;
+        _bestHit = null;
+        return hit;
+    }
+
+    /// <summary>
+    /// The collider (trigger or not) on a layer of <paramref name="layerMask"/> that a 3D ray meets where it
+    /// crosses the plane z = 0, within <paramref name="distance"/> along the ray; or none. Where several
+    /// hold the point, the one whose object lies nearest the ray's origin in depth wins, then the one
+    /// enabled first. A ray parallel to the plane meets nothing.
+    /// </summary>
+    public RaycastHit2D? GetRayIntersection(Ray3 ray, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        var length = ray.Direction.Length();
+        if (!(length > 0f))
+        {
+            return null;
+        }
+
+        var direction = ray.Direction / length;
+        if (MathF.Abs(direction.Z) < 1e-6f)
+        {
+            return null;
+        }
+
+        var t = -ray.Origin.Z / direction.Z;
+        if (t < 0f || t > distance)
+        {
+            return null;
+        }
+
+        var p = ray.Origin + (direction * t);
+        var point = new Vector2(p.X, p.Y);
+        _queryDepthOriginZ = ray.Origin.Z;
+        _queryDepthDirectionZ = direction.Z;
+        var collider = FirstContaining(point, layerMask, includeTriggers: true, byDepth: true);
+        if (collider is null)
+        {
+            return null;
+        }
+
+        return new RaycastHit2D(collider, point, Vector2.Zero, float.IsPositiveInfinity(distance) ? 0f : t / distance);
+    }
+
+    /// <summary>The collider (trigger or not) on a layer of <paramref name="layerMask"/> holding a world point, the one enabled first where several do; or none.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers) =>
+        FirstContaining(point, layerMask, includeTriggers: true);
+
+    /// <summary>
+    /// The state of every rigid body for a run's state hash: object path, position, z angle in degrees and
+    /// velocity, ordered by path and then by the order the bodies joined the world.
+    /// </summary>
+    public IEnumerable<(string Path, Vector2 Position, float Angle, Vector2 Velocity)> BodyStates()
+    {
+        var states = new List<(string Path, int Seq, PhysicsBody Host)>();
+        foreach (var host in _bodies)
+        {
+            if (!host.Removed && host.Rigidbody is not null)
+            {
+                states.Add((host.Owner.Path, host.Seq, host));
+            }
+        }
+
+        states.Sort(static (a, b) =>
+        {
+            var byPath = string.CompareOrdinal(a.Path, b.Path);
+            return byPath != 0 ? byPath : a.Seq.CompareTo(b.Seq);
+        });
+        foreach (var (path, _, host) in states)
+        {
+            yield return (path, host.Body.Position.ToNumerics(), host.Body.Rotation * (180f / MathF.PI), host.Body.LinearVelocity.ToNumerics());
+        }
+    }
+
+    private Collider2D? FirstContaining(Vector2 point, int layerMask, bool includeTriggers, bool byDepth = false)
+    {
+        _queryPoint = point.ToAether();
+        _queryMask = layerMask;
+        _queryTriggers = includeTriggers;
+        _bestCollider = null;
+        _bestDepth = float.PositiveInfinity;
+        if (!byDepth)
+        {
+            _queryDepthDirectionZ = 0f;
+        }
+
+        var box = new AABB(_queryPoint - new AVector2(MinimumSize), _queryPoint + new AVector2(MinimumSize));
+        _world.QueryAABB(_pointQuery, ref box);
+        var best = _bestCollider;
+        _bestCollider = null;
+        return best;
+    }
+
+    private bool OnPointCandidate(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider2D c || (fixture.IsSensor && !_queryTriggers) || !OnMask(c, _queryMask))
+        {
+            return true;
+        }
+
+        if (!fixture.TestPoint(ref _queryPoint))
+        {
+            return true;
+        }
+
+        var depth = _queryDepthDirectionZ == 0f
+            ? 0f
+            : (c.Transform.Position.Z - _queryDepthOriginZ) / _queryDepthDirectionZ;
+        if (_bestCollider is null || depth < _bestDepth || (depth == _bestDepth && c.Seq < _bestCollider.Seq))
+        {
+            _bestCollider = c;
+            _bestDepth = depth;
+        }
+
+        return true;
+    }
+
+    private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider2D c || fixture.IsSensor || !OnMask(c, _queryMask))
+        {
+            return -1f;
+        }
+
+        if (_bestHit is not { } best || fraction < best.Fraction || (fraction == best.Fraction && c.Seq < best.Collider.Seq))
+        {
+            _bestHit = new RaycastHit2D(c, point.ToNumerics(), normal.ToNumerics(), fraction);
+        }
+
+        return fraction;
+    }
+
+    private static bool OnMask(Collider2D c, int layerMask) => (layerMask & (1 << c.SceneObject.Layer)) != 0;
+}

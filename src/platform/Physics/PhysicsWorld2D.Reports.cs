@@ -1,0 +1,255 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Platform.Physics;
+
+public sealed partial class PhysicsWorld2D
+{
+    private static readonly Comparison<TriggerPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+
+    private readonly List<Collider2D> _triggers = [];
+    private readonly Dictionary<long, TriggerPair> _pairs = [];
+    private readonly HashSet<long> _found = [];
+    private readonly List<TriggerPair> _enters = [];
+    private readonly List<TriggerPair> _stays = [];
+    private readonly List<TriggerPair> _leaves = [];
+    private readonly List<TriggerPair> _owedLeaves = [];
+    private readonly List<TriggerPair> _sending = [];
+    private readonly List<long> _scratchKeys = [];
+    private readonly List<PendingContact> _contacts = [];
+    private readonly List<PendingContact> _sendingContacts = [];
+    private readonly QueryReportFixtureDelegate _triggerQuery;
+    private Collider2D? _queryTrigger;
+    private Fixture? _queryFixture;
+    private int _pass;
+
+    /// <summary>
+    /// The overlap pass: every trigger's shape against the broad phase, then an exact shape test. It sees
+    /// kinematic and sleeping bodies, which the engine's own sensor events miss. A pair needs the two
+    /// colliders on different bodies, not both static, on layers that meet. Reports go out in this order:
+    /// leaves owed by colliders that left the world since the last pass, leaves, enters, stays; each
+    /// group in the order of the colliders' first enabling. Both sides hear of the other.
+    /// </summary>
+    private void ReportTriggers()
+    {
+        _pass++;
+        FindOverlaps();
+        _sending.Clear();
+        _sending.AddRange(_owedLeaves);
+        _owedLeaves.Clear();
+        _sending.AddRange(_leaves);
+        var enterFrom = _sending.Count;
+        _sending.AddRange(_enters);
+        var stayFrom = _sending.Count;
+        _sending.AddRange(_stays);
+        var dispatcher = _runtime.Dispatcher;
+        for (var i = 0; i < _sending.Count; i++)
+        {
+            var pair = _sending[i];
+            TriggerPhase phase;
+            if (i < enterFrom)
+            {
+                phase = TriggerPhase.Leave;
+            }
+            else if (!pair.Live || !pair.Trigger.Registered || !pair.Other.Registered)
+            {
+                // A collider left the world during this round of reports; its leave is owed, if its enter was sent.
+                continue;
+            }
+            else if (i < stayFrom)
+            {
+                phase = TriggerPhase.Enter;
+                pair.Entered = true;
+            }
+            else
+            {
+                phase = TriggerPhase.Stay;
+            }
+
+            dispatcher.SendTrigger(pair.Trigger.SceneObject, phase, pair.Other);
+            dispatcher.SendTrigger(pair.Other.SceneObject, phase, pair.Trigger);
+        }
+
+        _sending.Clear();
+        _enters.Clear();
+        _stays.Clear();
+        _leaves.Clear();
+    }
+
+    private void FindOverlaps()
+    {
+        _found.Clear();
+        foreach (var trigger in _triggers)
+        {
+            _queryTrigger = trigger;
+            foreach (var fixture in trigger.Fixtures)
+            {
+                _queryFixture = fixture;
+                fixture.Body.GetTransform(out var xf);
+                for (var child = 0; child < fixture.Shape.ChildCount; child++)
+                {
+                    fixture.Shape.ComputeAABB(out AABB box, ref xf, child);
+                    _world.QueryAABB(_triggerQuery, ref box);
+                }
+            }
+        }
+
+        _queryTrigger = null;
+        _queryFixture = null;
+        foreach (var pair in _pairs.Values)
+        {
+            if (pair.Pass != _pass)
+            {
+                pair.Live = false;
+                if (pair.Entered)
+                {
+                    _leaves.Add(pair);
+                }
+            }
+        }
+
+        foreach (var pair in _leaves)
+        {
+            _pairs.Remove(pair.Key);
+        }
+
+        // Pairs whose enter was never sent (a collider left during the reports) go silently.
+        _scratchKeys.Clear();
+        foreach (var pair in _pairs.Values)
+        {
+            if (!pair.Live)
+            {
+                _scratchKeys.Add(pair.Key);
+            }
+        }
+
+        foreach (var key in _scratchKeys)
+        {
+            _pairs.Remove(key);
+        }
+
+        _leaves.Sort(ByKey);
+        _enters.Sort(ByKey);
+        _stays.Sort(ByKey);
+    }
+
+    private bool OnTriggerCandidate(Fixture fixture)
+    {
+        var trigger = _queryTrigger!;
+        var own = _queryFixture!;
+        if (fixture.Tag is not Collider2D other || other == trigger || fixture.Body == own.Body)
+        {
+            return true;
+        }
+
+        if (fixture.Body.BodyType == BodyType.Static && own.Body.BodyType == BodyType.Static)
+        {
+            return true;
+        }
+
+        if ((_layerMasks[trigger.BuiltLayer] & (1u << other.BuiltLayer)) == 0)
+        {
+            return true;
+        }
+
+        var key = TriggerPair.KeyOf(trigger.Seq, other.Seq);
+        if (_found.Contains(key) || !ShapeOverlap.Test(own, fixture))
+        {
+            return true;
+        }
+
+        _found.Add(key);
+        if (_pairs.TryGetValue(key, out var pair))
+        {
+            pair.Pass = _pass;
+            if (pair.Entered)
+            {
+                _stays.Add(pair);
+            }
+            else
+            {
+                _enters.Add(pair);
+            }
+
+            return true;
+        }
+
+        // Two triggers meeting: the one enabled first is the pair's trigger.
+        var (t, o) = other.BuiltTrigger && other.Seq < trigger.Seq ? (other, trigger) : (trigger, other);
+        pair = new TriggerPair(key, t, o) { Pass = _pass };
+        _pairs.Add(key, pair);
+        _enters.Add(pair);
+        return true;
+    }
+
+    /// <summary>A collider leaving the world ends its pairs; those whose enter was sent owe a leave at the next report.</summary>
+    private void LeaveAllPairs(Collider2D c)
+    {
+        _scratchKeys.Clear();
+        foreach (var pair in _pairs.Values)
+        {
+            if (pair.Trigger == c || pair.Other == c)
+            {
+                _scratchKeys.Add(pair.Key);
+            }
+        }
+
+        foreach (var key in _scratchKeys)
+        {
+            var pair = _pairs[key];
+            _pairs.Remove(key);
+            pair.Live = false;
+            if (pair.Entered)
+            {
+                _owedLeaves.Add(pair);
+            }
+        }
+    }
+
+    /// <summary>Runs inside the engine's step: only notes the touch.</summary>
+    private bool OnBeginContact(Contact contact)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.Tag is Collider2D a && fb.Tag is Collider2D b && !fa.IsSensor && !fb.IsSensor)
+        {
+            contact.GetWorldManifold(out var normal, out var points);
+            var count = contact.Manifold.PointCount;
+            _contacts.Add(new PendingContact(a, b, normal.ToNumerics(), points[0].ToNumerics(), points[1].ToNumerics(), count));
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// First touches of the step in the engine's order, each to both sides: the normal as seen by the
+    /// receiver points from the receiving collider towards the other one.
+    /// </summary>
+    private void ReportContacts()
+    {
+        if (_contacts.Count == 0)
+        {
+            return;
+        }
+
+        _sendingContacts.Clear();
+        _sendingContacts.AddRange(_contacts);
+        _contacts.Clear();
+        var dispatcher = _runtime.Dispatcher;
+        foreach (var c in _sendingContacts)
+        {
+            Vector2[] points = c.PointCount switch
+            {
+                0 => [],
+                1 => [c.Point1],
+                _ => [c.Point1, c.Point2],
+            };
+            dispatcher.SendContact(c.A.SceneObject, new Contact2D(c.A, c.B, points, c.Normal));
+            dispatcher.SendContact(c.B.SceneObject, new Contact2D(c.B, c.A, points, -c.Normal));
+        }
+
+        _sendingContacts.Clear();
+    }
+}
