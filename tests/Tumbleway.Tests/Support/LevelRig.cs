@@ -17,14 +17,15 @@ internal sealed class LevelRig
 {
     public static readonly Vector2 CupAt = new(0f, -3f);
 
-    public LevelRig(int balls = 3, Action<Cup>? cup = null, float radius = 0.3f, int fans = 0, bool fanButton = false)
+    public LevelRig(int balls = 3, Action<Cup>? cup = null, float[]? radii = null, int fans = 0, bool fanButton = false)
     {
         Flow = GameManagerRig.Start();
         BallsObject = Game.Spawn("Balls");
         BallsManager = BallsObject.Add<BallsManager>();
-        for (var i = 0; i < balls; i++)
+        radii ??= [.. Enumerable.Repeat(0.3f, balls)];
+        for (var i = 0; i < radii.Length; i++)
         {
-            Balls.Add(Game.Ball(Outside(i), BallsObject, radius, $"Ball {i}"));
+            Balls.Add(Game.Ball(Outside(i), BallsObject, radii[i], $"Ball {i}"));
         }
 
         Cup = Game.Box("Cup", CupAt, new Vector2(2f, 1f), trigger: true).With<Cup>(c => cup?.Invoke(c));
