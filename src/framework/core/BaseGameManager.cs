@@ -1,5 +1,6 @@
 using Platform.Objects;
 using Platform.Scenes;
+using Trellis.Shop;
 using Trellis.SM;
 
 namespace Trellis.Core;
@@ -24,6 +25,10 @@ public abstract partial class BaseGameManager : Component
     public SoundManager? soundManager;
     public AppInfo? appInfo;
     public Wallet? wallet;
+    public ShopsManager? shopsManager;
+
+    // Qualified: inside Trellis the bare name is the namespace Trellis.UpgradeSystem.
+    public global::Trellis.UpgradeSystem.UpgradeSystem? upgradeSystem;
     public bool debug = true;
 
     protected GameState currentGameState = GameState.InMenu;
@@ -76,6 +81,10 @@ public abstract partial class BaseGameManager : Component
     public CoinsWallet CoinsWallet => coinsWallet ?? throw Missing(nameof(coinsWallet));
 
     public Wallet Wallet => wallet ?? throw Missing(nameof(wallet));
+
+    public ShopsManager ShopsManager => shopsManager ?? throw Missing(nameof(shopsManager));
+
+    public global::Trellis.UpgradeSystem.UpgradeSystem UpgradeSystem => upgradeSystem ?? throw Missing(nameof(upgradeSystem));
 
     internal SoundManager? SoundManagerOrNone => soundManager;
 
@@ -256,7 +265,7 @@ public abstract partial class BaseGameManager : Component
         [
             (nameof(sceneLoader), sceneLoader), (nameof(scoreManager), scoreManager), (nameof(coinsWallet), coinsWallet),
             (nameof(settingsManager), settingsManager), (nameof(soundManager), soundManager), (nameof(appInfo), appInfo),
-            (nameof(wallet), wallet),
+            (nameof(wallet), wallet), (nameof(shopsManager), shopsManager), (nameof(upgradeSystem), upgradeSystem),
         ];
         foreach (var (field, value) in references)
         {

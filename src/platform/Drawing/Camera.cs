@@ -1,3 +1,4 @@
+using Platform.Geometry;
 using System.Numerics;
 using Platform.Objects;
 

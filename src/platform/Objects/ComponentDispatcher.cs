@@ -180,25 +180,51 @@ public sealed class ComponentDispatcher
     /// <summary>Tells every enabled component of <paramref name="target"/> that <paramref name="other"/> entered, stayed in or left its trigger.</summary>
     public void SendTrigger(SceneObject target, TriggerPhase phase, Collider2D other)
     {
-        foreach (var c in target.Components.ToArray())
+        // Sent for every overlapping pair on every physics step: the receivers are copied to a rented
+        // array (a handler may add or remove components) and called without a closure.
+        var components = target.Components;
+        var count = components.Count;
+        var receivers = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            if (!c.IsActiveAndEnabled)
+            for (var i = 0; i < count; i++)
             {
-                continue;
+                receivers[i] = components[i];
             }
 
-            switch (phase)
+            var hook = phase switch
             {
-                case TriggerPhase.Enter:
-                    Run(c, nameof(Component.OnTriggerEnter), x => x.OnTriggerEnter(other));
-                    break;
-                case TriggerPhase.Stay:
-                    Run(c, nameof(Component.OnTriggerStay), x => x.OnTriggerStay(other));
-                    break;
-                default:
-                    Run(c, nameof(Component.OnTriggerLeave), x => x.OnTriggerLeave(other));
-                    break;
+                TriggerPhase.Enter => nameof(Component.OnTriggerEnter),
+                TriggerPhase.Stay => nameof(Component.OnTriggerStay),
+                _ => nameof(Component.OnTriggerLeave),
+            };
+            for (var i = 0; i < count; i++)
+            {
+                var c = receivers[i];
+                if (c.IsActiveAndEnabled)
+                {
+                    Run(c, hook, (phase, other), static (x, a) =>
+                    {
+                        switch (a.phase)
+                        {
+                            case TriggerPhase.Enter:
+                                x.OnTriggerEnter(a.other);
+                                break;
+                            case TriggerPhase.Stay:
+                                x.OnTriggerStay(a.other);
+                                break;
+                            default:
+                                x.OnTriggerLeave(a.other);
+                                break;
+                        }
+                    });
+                }
             }
+        }
+        finally
+        {
+            Array.Clear(receivers, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(receivers);
         }
     }
 
@@ -412,6 +438,26 @@ public sealed class ComponentDispatcher
                     }
                 }
             }
+        }
+    }
+
+    private void Run<TArg>(Component c, string hook, TArg arg, Action<Component, TArg> call)
+    {
+        if (_runtime.RethrowHookExceptions)
+        {
+            call(c, arg);
+            return;
+        }
+
+        try
+        {
+            call(c, arg);
+        }
+#pragma warning disable CA1031 // A failing hook must not stop the game loop; it is reported instead.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _runtime.Log.Warning($"{c.GetType().Name}.{hook} failed on {c.SceneObject.Path}: {e.GetType().Name}: {e.Message}", c.SceneObject);
         }
     }
 

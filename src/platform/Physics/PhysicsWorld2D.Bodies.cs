@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld2D
         rb.AppliedType = rb.bodyType;
         Agree(host, position, angle);
         _bodies.Add(host);
-        ApplySettings(rb);
+        ApplySettings(rb, force: true);
         var (velocity, angular) = rb.PendingMotion;
         body.LinearVelocity = velocity.ToAether();
         body.AngularVelocity = angular;
@@ -140,8 +140,8 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    /// <summary>Hands a rigid body's fields to the engine where they differ from what it was given last.</summary>
-    internal void ApplySettings(Rigidbody2D rb)
+    /// <summary>Hands a rigid body's fields to the engine where they differ from what it was given last (all of them when forced).</summary>
+    internal void ApplySettings(Rigidbody2D rb, bool force = false)
     {
         if (rb.Host is not { } host)
         {
@@ -158,7 +158,7 @@ public sealed partial class PhysicsWorld2D
             massChanged = true;
         }
 
-        if (rb.mass != rb.AppliedMass)
+        if (force || !rb.mass.Equals(rb.AppliedMass))
         {
             rb.AppliedMass = rb.mass;
             if (!(rb.mass > 0f) || float.IsInfinity(rb.mass))
@@ -169,30 +169,30 @@ public sealed partial class PhysicsWorld2D
             massChanged = true;
         }
 
-        if (rb.fixedRotation != rb.AppliedFixedRotation)
+        if (force || rb.fixedRotation != rb.AppliedFixedRotation)
         {
             rb.AppliedFixedRotation = rb.fixedRotation;
             body.FixedRotation = rb.fixedRotation;
             massChanged = true;
         }
 
-        if (rb.gravityScale != rb.AppliedGravityScale)
+        if (force || !rb.gravityScale.Equals(rb.AppliedGravityScale))
         {
             rb.AppliedGravityScale = rb.gravityScale;
             // Any scale but 1 is applied as a force of our own before each step.
             body.IgnoreGravity = rb.gravityScale != 1f;
         }
 
-        if (rb.drag != rb.AppliedDrag)
+        if (force || !rb.drag.Equals(rb.AppliedDrag))
         {
             rb.AppliedDrag = rb.drag;
-            body.LinearDamping = Math.Max(0f, rb.drag);
+            body.LinearDamping = rb.drag > 0f ? rb.drag : 0f;
         }
 
-        if (rb.angularDrag != rb.AppliedAngularDrag)
+        if (force || !rb.angularDrag.Equals(rb.AppliedAngularDrag))
         {
             rb.AppliedAngularDrag = rb.angularDrag;
-            body.AngularDamping = Math.Max(0f, rb.angularDrag);
+            body.AngularDamping = rb.angularDrag > 0f ? rb.angularDrag : 0f;
         }
 
         if (massChanged)

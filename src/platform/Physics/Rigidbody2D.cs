@@ -40,13 +40,13 @@ public sealed class Rigidbody2D : Component
 
     internal BodyType2D AppliedType { get; set; }
 
-    internal float AppliedMass { get; set; } = float.NaN;
+    internal float AppliedMass { get; set; }
 
-    internal float AppliedGravityScale { get; set; } = float.NaN;
+    internal float AppliedGravityScale { get; set; }
 
-    internal float AppliedDrag { get; set; } = float.NaN;
+    internal float AppliedDrag { get; set; }
 
-    internal float AppliedAngularDrag { get; set; } = float.NaN;
+    internal float AppliedAngularDrag { get; set; }
 
     internal bool AppliedFixedRotation { get; set; }
 

@@ -235,6 +235,26 @@ public sealed class BodiesTests
         Assert.Null(game.Runtime.Physics.OverlapPoint(Vector2.Zero));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(float.NaN)]
+    public void Unusable_mass_is_reported_once_and_the_body_weighs_one(float mass)
+    {
+        var game = TestGame.Start();
+        game.Runtime.Physics.Gravity = Vector2.Zero;
+        var obj = game.Spawn("crate");
+        obj.Add<Rigidbody2D>(rb => rb.mass = mass);
+        obj.Add<BoxCollider2D>();
+        var pusher = (PushEveryStep)obj.AddComponent(new PushEveryStep { Force = new Vector2(1f, 0f) });
+
+        game.Step(seconds: 0.5f);
+
+        var warning = Assert.Single(game.Log.Warnings);
+        Assert.Contains("crate", warning);
+        Assert.Contains("mass", warning);
+        Assert.Equal(pusher.Steps * Platform.Timing.Time.FixedStep, obj.Body().Velocity.X, 3);
+    }
+
     [Fact]
     public void Same_setup_gives_the_same_body_states_every_run()
     {

@@ -6,6 +6,9 @@ using Platform.Scenes;
 using Platform.Ui;
 using TestSupport;
 using Trellis.Core;
+using Trellis.Shop;
+using Trellis.UpgradeSystem;
+using Upgrades = Trellis.UpgradeSystem.UpgradeSystem;
 
 namespace Trellis.Tests.Core;
 
@@ -31,6 +34,8 @@ public sealed class GameManagerRig
         Coins = obj.Get<CoinsWallet>()!;
         Settings = obj.Get<SettingsManager>()!;
         Sound = obj.Get<SoundManager>()!;
+        Shops = obj.Get<ShopsManager>()!;
+        Upgrades = obj.Get<Upgrades>()!;
         SfxSource = obj.FindChild("Sfx")!.Get<AudioSource>()!;
         AmbientSource = obj.FindChild("Ambient")!.Get<AudioSource>()!;
         Manager.ONGameOn += v => Events.Add($"GameOn({v})");
@@ -58,6 +63,10 @@ public sealed class GameManagerRig
     public SettingsManager Settings { get; }
 
     public SoundManager Sound { get; }
+
+    public ShopsManager Shops { get; }
+
+    public Upgrades Upgrades { get; }
 
     public AudioSource SfxSource { get; }
 
@@ -114,6 +123,8 @@ public sealed class GameManagerRig
     /// <summary>
     /// The game-manager object: the loader with its transition first, so that it hears the menu load of the
     /// manager's creation, then the services, then the manager; the fill bar and the audio sources as children.
+    /// The shops and upgrades hold <see cref="SkinShop"/>, <see cref="WeaponShop"/> and the two default upgrades;
+    /// <paramref name="configure"/> may replace them before anything is created.
     /// </summary>
     public static SceneObject BuildManager(Scene scene, Action<GameManager>? configure = null)
     {
@@ -124,6 +135,10 @@ public sealed class GameManagerRig
         var score = obj.Add<ScoreManager>();
         var coins = obj.Add<CoinsWallet>();
         var wallet = obj.Add<Wallet>();
+        var shops = obj.Add<ShopsManager>();
+        shops.shops = [SkinShop(), WeaponShop()];
+        var upgrades = obj.Add<Upgrades>();
+        upgrades.items = [new UpgradeItem { itemType = UpgradeItemType.Speed }, new UpgradeItem { itemType = UpgradeItemType.Health }];
         var sound = obj.Add<SoundManager>();
         var appInfo = obj.Add<AppInfo>();
         var manager = obj.Add<GameManager>();
@@ -139,9 +154,34 @@ public sealed class GameManagerRig
         manager.soundManager = sound;
         manager.appInfo = appInfo;
         manager.wallet = wallet;
+        manager.shopsManager = shops;
+        manager.upgradeSystem = upgrades;
         configure?.Invoke(manager);
         return obj;
     }
+
+    /// <summary>A free "White" skin first, then "Red" for 20 coins and "Gold" for 50.</summary>
+    public static BaseShop SkinShop() => new()
+    {
+        shopType = ShopType.PlayerSkin,
+        items =
+        [
+            new PlayerSkinShopItem { name = "White", isFree = true },
+            new PlayerSkinShopItem { name = "Red", skinColor = new(1f, 0f, 0f) },
+            new PlayerSkinShopItem { name = "Gold", cost = 50, skinColor = new(1f, 0.8f, 0f) },
+        ],
+    };
+
+    /// <summary>A free "Stick" first, then "Sword" for 30 coins.</summary>
+    public static BaseShop WeaponShop() => new()
+    {
+        shopType = ShopType.PlayerWeapon,
+        items = [new PlayerWeaponItem { name = "Stick", isFree = true }, new PlayerWeaponItem { name = "Sword", cost = 30 }],
+    };
+
+    public BaseShop Shop(ShopType type) => Shops.GetShop(type) ?? throw new InvalidOperationException($"No {type} shop.");
+
+    public UpgradeItem Upgrade(UpgradeItemType type) => Upgrades.GetUpgradeItem(type) ?? throw new InvalidOperationException($"No {type} upgrade.");
 
     public TestGame Step(int frames = 1) => Game.Step(frames);
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 
-namespace Platform.Drawing;
+namespace Platform.Geometry;
 
-/// <summary>A ray in world space: an origin and a unit direction.</summary>
+/// <summary>A ray in world space, as a camera casts it through a screen point: an origin and a direction (normalised where a distance is measured).</summary>
 public readonly record struct Ray3(Vector3 Origin, Vector3 Direction)
 {
-    public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
+    public Vector3 GetPoint(float distance) => Origin + (Vector3.Normalize(Direction) * distance);
 
     /// <summary>The distance along the ray to the plane through <paramref name="planePoint"/> with normal <paramref name="planeNormal"/>; none when parallel or behind.</summary>
     public float? DistanceToPlane(Vector3 planeNormal, Vector3 planePoint)

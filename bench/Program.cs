@@ -1,0 +1,21 @@
+namespace Bench;
+
+/// <summary>The benchmark program: the first argument names the measurement to run.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var mode = args.Length > 0 ? args[0] : "";
+        var rest = args.Skip(1).ToArray();
+        switch (mode)
+        {
+            case "physics":
+                return PhysicsBench.Run(rest);
+            case "physics-ccd":
+                return CcdBench.Run(rest);
+            default:
+                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd.");
+                return 2;
+        }
+    }
+}
