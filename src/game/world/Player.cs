@@ -4,7 +4,6 @@ using Platform.Input;
 using Platform.Objects;
 using Trellis.Core;
 using Tumbleway.World;
-using PhysicsRay = Platform.Physics.Ray3;
 
 namespace Tumbleway.Core;
 
@@ -82,7 +81,7 @@ public class Player : Component
     private bool Grab(Camera camera, int i, Touch touch)
     {
         var ray = camera.ScreenPointToRay(new Vector3(touch.position, 0f));
-        if (Runtime.Physics.GetRayIntersection(new PhysicsRay(ray.Origin, ray.Direction), RayDistance, dragLayer) is not { } hit)
+        if (Runtime.Physics.GetRayIntersection(ray, RayDistance, dragLayer) is not { } hit)
         {
             return false;
         }
