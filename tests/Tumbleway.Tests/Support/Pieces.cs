@@ -91,6 +91,10 @@ internal static class Pieces
 
     public static RecordingHapticsBackend Haptics(this TestGame game) => (RecordingHapticsBackend)game.Runtime.Haptics.Backend;
 
-    /// <summary>Steps frames until at least one physics step has run and its reports are out.</summary>
-    public static TestGame StepPhysics(this TestGame game) => game.Step(2);
+    /// <summary>Steps frames until exactly <paramref name="steps"/> more physics steps have run and their reports are out.</summary>
+    public static TestGame StepPhysics(this TestGame game, int steps = 1)
+    {
+        PhysicsClock.Run(game, steps);
+        return game;
+    }
 }
