@@ -1,6 +1,8 @@
 using System.Numerics;
 using Platform.Animation;
 using Platform.Audio;
+using Platform.Content;
+using Platform.Diagnostics;
 using Platform.Drawing;
 using Platform.Input;
 using Platform.Logging;
@@ -32,6 +34,8 @@ public sealed class Runtime
         Log = new DebugLog(() => Time.FrameCount);
         Random = new SeededRandom(Options.Seed);
         Prefs = Options.Preferences ?? new MemoryPreferenceStore();
+        Assets = Options.Assets ?? new AssetRegistry();
+        StateHash = new StateHasher(this);
         Dispatcher = new ComponentDispatcher(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -45,6 +49,7 @@ public sealed class Runtime
         Haptics = new Haptics(this);
         Analytics = new Analytics(this);
         Browser = new SystemBrowser(this);
+        StateHash.Add(Physics);
     }
 
     public RuntimeOptions Options { get; }
@@ -59,6 +64,15 @@ public sealed class Runtime
     public SeededRandom Random { get; }
 
     public IPreferenceStore Prefs { get; }
+
+    /// <summary>Named assets made in code, which level data refers to by kind and name.</summary>
+    public AssetRegistry Assets { get; }
+
+    /// <summary>The names of the physics layers, as the content declares them.</summary>
+    public LayerNames Layers { get; } = new();
+
+    /// <summary>The determinism hash of the scenes, which layers extend with their own state.</summary>
+    public StateHasher StateHash { get; }
 
     public ComponentDispatcher Dispatcher { get; }
 

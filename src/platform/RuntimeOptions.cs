@@ -1,3 +1,4 @@
+using Platform.Content;
 using Platform.Prefs;
 
 namespace Platform;
@@ -8,6 +9,9 @@ public sealed class RuntimeOptions
     public int Seed { get; init; } = 1;
 
     public IPreferenceStore? Preferences { get; init; }
+
+    /// <summary>Assets registered before the runtime exists (the content is checked against them first); none: an empty registry.</summary>
+    public AssetRegistry? Assets { get; init; }
 
     /// <summary>Tests rethrow a failing hook; the game logs it and goes on.</summary>
     public bool RethrowHookExceptions { get; init; }

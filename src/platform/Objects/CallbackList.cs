@@ -57,6 +57,9 @@ public sealed class CallbackList
     /// <summary>Whether <paramref name="type"/> has a method (or settable property) of that name taking that many arguments.</summary>
     public static bool CanBind(Type type, string method, int arity) => Resolve(type, method, arity) is not null;
 
+    /// <summary>The method (or settable property) a callback of that name and arity calls on <paramref name="type"/>; null when none.</summary>
+    public static MemberInfo? FindMember(Type type, string method, int arity) => Resolve(type, method, arity);
+
     private static MemberInfo? Resolve(Type type, string name, int arity) =>
         Members.GetOrAdd((type, name, arity), key =>
         {

@@ -1,0 +1,128 @@
+using System.Reflection;
+using Platform;
+using Platform.Content;
+using Platform.Logging;
+using Platform.Prefs;
+
+namespace Tumbleway.App;
+
+/// <summary>
+/// The program's composition: reads the command line, checks the whole content, opens the preference
+/// store and the runtime, opens the first scene and hands the runtime to a host. A bad command line or
+/// faulty content ends the run with exit code 2 before the preference file is touched.
+/// </summary>
+public static class GameApp
+{
+    public const int UsageError = 2;
+
+    /// <summary>The assemblies whose components level data may name.</summary>
+    public static TypeRegistry ComponentTypes() => new TypeRegistry()
+        .Register(typeof(Runtime).Assembly)
+        .Register(Assembly.Load(new AssemblyName("Trellis")))
+        .Register(Assembly.Load(new AssemblyName("Tumbleway")));
+
+    public static string Version =>
+        typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, IGameHost? host = null)
+    {
+        GameOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            errors.WriteLine($"tumbleway: {e.Message}");
+            errors.WriteLine("Run with --help for the options.");
+            return UsageError;
+        }
+
+        if (options.Help)
+        {
+            output.Write(CommandLine.Usage);
+            return 0;
+        }
+
+        if (options.Version)
+        {
+            output.WriteLine($"Tumbleway {Version}");
+            return 0;
+        }
+
+        var contentDirectory = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
+        var assets = new AssetRegistry();
+        ContentLibrary library;
+        try
+        {
+            library = ContentLibrary.Load(contentDirectory, ComponentTypes(), assets);
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine($"tumbleway: the content in {contentDirectory} has faults:");
+            errors.WriteLine(e.Message);
+            return UsageError;
+        }
+
+        var scene = options.Scene ?? (options.Level is { } level ? $"Level {level}" : library.BuildList[0]);
+        if (!library.HasScene(scene))
+        {
+            var option = options.Scene is not null ? "--scene" : "--level";
+            errors.WriteLine($"tumbleway: {option}: no scene \"{scene}\" in {contentDirectory}; scenes: {string.Join(", ", library.SceneNames.Order(StringComparer.Ordinal))}");
+            return UsageError;
+        }
+
+        return RunGame(options, library, assets, scene, output, errors, host ?? new HeadlessHost());
+    }
+
+    private static int RunGame(GameOptions options, ContentLibrary library, AssetRegistry assets, string scene, TextWriter output, TextWriter errors, IGameHost host)
+    {
+        var prefs = new FilePreferenceStore(options.PrefsPath ?? FilePreferenceStore.DefaultPath());
+        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Preferences = prefs, Assets = assets });
+        runtime.Log.AddSink(new TextLogSink(output));
+        prefs.ReportTo(text => runtime.Log.Warning(text));
+        if (options.ResetProgress)
+        {
+            foreach (var key in prefs.Snapshot().Keys)
+            {
+                prefs.DeleteKey(key);
+            }
+
+            runtime.Log.Info("Progress reset: the game starts from an empty preference store.");
+        }
+
+        var loaded = new List<string>();
+        runtime.Scenes.SceneLoaded += (s, _) => loaded.Add(s.Name);
+        var frames = 0;
+        var report = new ReportBuilder()
+            .Add("frames", () => frames)
+            .Add("scenes", () => loaded)
+            .Add("activeScene", () => runtime.Scenes.ActiveScene?.Name)
+            .Add("warnings", () => runtime.Log.WarningCount)
+            .Add("stateHash", () => runtime.StateHash.Compute().ToString());
+
+        runtime.Scenes.Source = new ContentSceneSource(runtime, library);
+        runtime.Scenes.LoadNow(scene);
+        if (!options.Headless && host is HeadlessHost)
+        {
+            output.WriteLine("Tumbleway: the window comes with the desktop host; running headless for now.");
+        }
+
+        var result = host.Run(runtime, options);
+        frames = result.Frames;
+        if (options.ReportPath is { } path)
+        {
+            try
+            {
+                report.Write(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"tumbleway: --report: cannot write {path}: {e.Message}");
+                return 1;
+            }
+        }
+
+        return result.ExitCode;
+    }
+}

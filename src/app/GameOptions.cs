@@ -1,0 +1,40 @@
+namespace Tumbleway.App;
+
+/// <summary>What the command line asks for. Null means "not given": the default applies.</summary>
+public sealed record GameOptions
+{
+    public string? Scene { get; init; }
+
+    public int? Level { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run; none: the host's default (600 when headless).</summary>
+    public int? Frames { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public string? PrefsPath { get; init; }
+
+    public string? ContentDirectory { get; init; }
+
+    public string? ReportPath { get; init; }
+
+    public bool ResetProgress { get; init; }
+
+    public bool Mute { get; init; }
+
+    public bool Help { get; init; }
+
+    public bool Version { get; init; }
+
+    public string? ReplayPath { get; init; }
+
+    public string? RecordPath { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public ExpectedEnd? Expect { get; init; }
+
+    public bool Fullscreen { get; init; }
+}

@@ -1,0 +1,13 @@
+using Platform;
+
+namespace Tumbleway.App;
+
+/// <summary>
+/// Drives a runtime whose first scene is open: calls <see cref="Runtime.Frame"/> until the run ends,
+/// then <see cref="Runtime.Quit"/>. The headless host runs here; the desktop host (window, input, sound)
+/// implements the same seam in Platform.Desktop.
+/// </summary>
+public interface IGameHost
+{
+    HostResult Run(Runtime runtime, GameOptions options);
+}

@@ -1,0 +1,10 @@
+namespace Platform.Content.Data;
+
+internal enum DataScalarKind
+{
+    String,
+    Number,
+    True,
+    False,
+    Null,
+}

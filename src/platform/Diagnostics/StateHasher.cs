@@ -1,0 +1,41 @@
+namespace Platform.Diagnostics;
+
+/// <summary>
+/// The state hash of a runtime, for determinism checks: every loaded scene (the scene of objects kept
+/// across loads last) and in each, in hierarchy order, every object's path, own active flag and local
+/// position, rotation and scale; then what each registered <see cref="IStateHashContributor"/> adds.
+/// Computing it reads the state only; call it between frames.
+/// </summary>
+public sealed class StateHasher
+{
+    private readonly Runtime _runtime;
+    private readonly List<IStateHashContributor> _contributors = [];
+
+    internal StateHasher(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Adds a contributor; layers register theirs when they are created.</summary>
+    public void Add(IStateHashContributor contributor) => _contributors.Add(contributor);
+
+    public void Remove(IStateHashContributor contributor) => _contributors.Remove(contributor);
+
+    public StateHashBuilder Compute()
+    {
+        var hash = new StateHashBuilder();
+        foreach (var scene in _runtime.Scenes.LoadedScenesWithPersistent)
+        {
+            hash.Add(scene.Name);
+            foreach (var obj in scene.AllObjects)
+            {
+                var t = obj.Transform;
+                hash.Add(obj.Path).Add(obj.ActiveSelf).Add(t.LocalPosition).Add(t.LocalRotation).Add(t.LocalScale);
+            }
+        }
+
+        foreach (var contributor in _contributors)
+        {
+            contributor.Contribute(hash);
+        }
+
+        return hash;
+    }
+}

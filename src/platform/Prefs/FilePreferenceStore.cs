@@ -1,0 +1,242 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Platform.Prefs;
+
+/// <summary>
+/// The preference store on disk: one small JSON object of integers by key. The file is read once, when
+/// the store is made. Changes stay in memory until <see cref="Flush"/> (the runtime calls it once per frame
+/// and at quit), which writes only when something changed, atomically: a temporary file in the same folder,
+/// flushed to disk, then renamed over the old one. A file that cannot be read is moved aside to
+/// <c>prefs.json.corrupt-&lt;UTC stamp&gt;</c> and the store starts from defaults; if it cannot even be moved,
+/// the store never writes, so an unread file is never overwritten. Warnings wait until
+/// <see cref="ReportTo"/> names where they go (the runtime's log).
+/// </summary>
+public sealed class FilePreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly List<string> _pendingWarnings = [];
+    private readonly Func<DateTime> _clock;
+    private Action<string>? _warn;
+    private bool _dirty;
+    private bool _writeFailing;
+
+    public FilePreferenceStore(string path, Func<DateTime>? utcClock = null)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        _clock = utcClock ?? (() => DateTime.UtcNow);
+        Load();
+    }
+
+    public string Path { get; }
+
+    /// <summary>False when a file that could not be read could not be moved aside either: the store then keeps to memory.</summary>
+    public bool CanWrite { get; private set; } = true;
+
+    /// <summary>How many times the file has been written; for tests.</summary>
+    public int WriteCount { get; private set; }
+
+    /// <summary>The default file: <c>$XDG_CONFIG_HOME/tumbleway/prefs.json</c>, else <c>~/.config/tumbleway/prefs.json</c>.</summary>
+    public static string DefaultPath(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var config = environment("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config) || !System.IO.Path.IsPathRooted(config))
+        {
+            var home = environment("HOME");
+            if (string.IsNullOrEmpty(home))
+            {
+                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            }
+
+            config = System.IO.Path.Combine(home, ".config");
+        }
+
+        return System.IO.Path.Combine(config, "tumbleway", "prefs.json");
+    }
+
+    /// <summary>Sends warnings (those from reading the file, and later ones) to <paramref name="warn"/>.</summary>
+    public void ReportTo(Action<string> warn)
+    {
+        _warn = warn;
+        foreach (var w in _pendingWarnings)
+        {
+            warn(w);
+        }
+
+        _pendingWarnings.Clear();
+    }
+
+    public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key) => _dirty |= _values.Remove(key);
+
+    public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values);
+
+    public void Flush()
+    {
+        if (!_dirty || !CanWrite)
+        {
+            return;
+        }
+
+        var folder = System.IO.Path.GetDirectoryName(Path)!;
+        var temp = System.IO.Path.Combine(folder, $".{System.IO.Path.GetFileName(Path)}.{Environment.ProcessId}.tmp");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(Serialize());
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, Path, overwrite: true);
+            _dirty = false;
+            _writeFailing = false;
+            WriteCount++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+
+            // The values stay pending and the next flush tries again; one warning per run of failures.
+            if (!_writeFailing)
+            {
+                Warn($"Preferences could not be saved to {Path}: {e.Message}");
+            }
+
+            _writeFailing = true;
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteNumber(key, value);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(Path))
+        {
+            return;
+        }
+
+        string? problem;
+        try
+        {
+            problem = Parse(File.ReadAllBytes(Path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        if (problem is null)
+        {
+            return;
+        }
+
+        _values.Clear();
+        var stem = $"{Path}.corrupt-{_clock().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+        var aside = stem;
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{stem}-{n}";
+        }
+
+        try
+        {
+            File.Move(Path, aside);
+            Warn($"Preferences at {Path} could not be read ({problem}); the file was kept as {aside} and the game starts from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CanWrite = false;
+            Warn($"Preferences at {Path} could not be read ({problem}) nor moved aside ({e.Message}); the game starts from defaults and saves nothing.");
+        }
+    }
+
+    private string? Parse(byte[] bytes)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return "expected an object of whole numbers by key";
+            }
+
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
+                {
+                    return $"\"{p.Name}\" is not a whole number";
+                }
+
+                _values[p.Name] = v;
+            }
+
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return $"bad JSON: {e.Message}";
+        }
+        catch (DecoderFallbackException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private void Warn(string text)
+    {
+        if (_warn is { } warn)
+        {
+            warn(text);
+        }
+        else
+        {
+            _pendingWarnings.Add(text);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _ = e;
+        }
+    }
+}

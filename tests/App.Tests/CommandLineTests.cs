@@ -1,0 +1,69 @@
+using Tumbleway.App;
+
+namespace App.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var o = CommandLine.Parse([
+            "--scene=Menu", "--headless", "--frames", "12", "--seed", "-7", "--prefs", "p.json", "--content", "c",
+            "--report", "r.json", "--reset-progress", "--mute", "--replay", "in.rec", "--record=out.rec",
+            "--screenshot", "s.png", "--expect", "lose", "--fullscreen",
+        ]);
+
+        Assert.Equal(new GameOptions
+        {
+            Scene = "Menu", Headless = true, Frames = 12, Seed = -7, PrefsPath = "p.json", ContentDirectory = "c",
+            ReportPath = "r.json", ResetProgress = true, Mute = true, ReplayPath = "in.rec", RecordPath = "out.rec",
+            ScreenshotPath = "s.png", Expect = ExpectedEnd.Lose, Fullscreen = true,
+        }, o);
+        Assert.Equal(3, CommandLine.Parse(["--level", "3"]).Level);
+        Assert.True(CommandLine.Parse(["-h"]).Help);
+        Assert.Equal(new GameOptions(), CommandLine.Parse([]));
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames ten", "--frames takes a whole number, not \"ten\"")]
+    [InlineData("--frames -1", "--frames takes a whole number of at least 0, not -1")]
+    [InlineData("--level 0", "--level takes a whole number of at least 1, not 0")]
+    [InlineData("--seed 1.5", "--seed takes a whole number, not \"1.5\"")]
+    [InlineData("--seed 99999999999", "--seed takes a whole number")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--scene=", "--scene needs a value")]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("-x", "unknown option -x")]
+    [InlineData("Start", "unexpected argument \"Start\"")]
+    [InlineData("--expect draw", "--expect takes win or lose, not \"draw\"")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--seed 1 --seed 2", "--seed is given twice")]
+    [InlineData("--scene Start --level 1", "--scene and --level both choose the scene")]
+    [InlineData("--level 9", "--level: no scene \"Level 9\"")]
+    [InlineData("--scene Nowhere", "--scene: no scene \"Nowhere\"")]
+    public void A_bad_command_line_exits_with_2_names_the_option_and_writes_no_preferences(string line, string message)
+    {
+        using var app = new AppRun();
+        var code = app.Run([.. line.Split(' '), "--headless", "--frames", "1", "--content", AppRun.ShippedContent]);
+
+        Assert.Equal(2, code);
+        Assert.Contains(message, app.Errors, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(app.PrefsPath)));
+    }
+
+    [Fact]
+    public void Help_and_version_print_and_run_nothing()
+    {
+        using var app = new AppRun();
+        Assert.Equal(0, app.Run("--help"));
+        foreach (var option in new[] { "--scene", "--level", "--headless", "--frames", "--seed", "--replay", "--record", "--screenshot", "--prefs", "--reset-progress", "--mute", "--expect" })
+        {
+            Assert.Contains(option, app.Output, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(0, app.Run("--version"));
+        Assert.StartsWith("Tumbleway 0.1.0", app.Output, StringComparison.Ordinal);
+        Assert.False(File.Exists(app.PrefsPath));
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text.Json;
+
+namespace App.Tests;
+
+public sealed class HeadlessRunTests
+{
+    [Fact]
+    public void A_headless_run_reports_frames_scenes_warnings_and_state_hash()
+    {
+        using var app = new AppRun();
+        var report = Path.Combine(app.Folder, "r.json");
+
+        Assert.Equal(0, app.Run("--headless", "--frames", "10", "--scene", "Start", "--report", report));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var r = doc.RootElement;
+        Assert.Equal(["frames", "scenes", "activeScene", "warnings", "stateHash"], r.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(10, r.GetProperty("frames").GetInt32());
+        Assert.Equal(["Start"], r.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal("Start", r.GetProperty("activeScene").GetString());
+        Assert.Equal(0, r.GetProperty("warnings").GetInt32());
+        Assert.Matches("^[0-9a-f]{16}$", r.GetProperty("stateHash").GetString());
+    }
+
+    [Fact]
+    public void Two_runs_with_one_seed_reach_one_state_hash()
+    {
+        using var app = new AppRun();
+        string Hash(string name)
+        {
+            var report = Path.Combine(app.Folder, name);
+            Assert.Equal(0, app.Run("--headless", "--frames", "30", "--seed", "42", "--report", report));
+            return JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("stateHash").GetString()!;
+        }
+
+        Assert.Equal(Hash("a.json"), Hash("b.json"));
+    }
+
+    [Fact]
+    public void Without_headless_it_runs_headless_for_now_and_says_so()
+    {
+        using var app = new AppRun();
+        Assert.Equal(0, app.Run("--frames", "2"));
+        Assert.Contains("the window comes with the desktop host", app.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Broken_content_exits_with_2_naming_file_line_and_path_and_writes_no_preferences()
+    {
+        using var app = new AppRun();
+        app.Write("content/scenes/build.json", """{ "scenes": ["Start"] }""");
+        app.Write("content/scenes/Start.json", "{\n  \"objects\": [\n    { \"name\": \"Level\", \"children\": [\n      { \"name\": \"Cup\", \"rotation\": \"left\" } ] },\n    { \"name\": \"Fan\", \"components\": [ { \"$type\": \"Tumbleway.Core.Nope\" } ] } ] }");
+
+        var code = app.Run("--headless", "--content", Path.Combine(app.Folder, "content"));
+
+        Assert.Equal(2, code);
+        Assert.Contains("scenes/Start.json:4: Level/Cup: rotation: expected a turn about z in degrees", app.Errors, StringComparison.Ordinal);
+        Assert.Contains("scenes/Start.json:5: Fan: $type: unknown component type \"Tumbleway.Core.Nope\"", app.Errors, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(app.PrefsPath)));
+    }
+
+    [Fact]
+    public void Preferences_survive_a_run_and_reset_progress_empties_them()
+    {
+        using var app = new AppRun();
+        app.Write("config/prefs.json", """{ "BestScore": 7 }""");
+
+        Assert.Equal(0, app.Run("--headless", "--frames", "1"));
+        Assert.Contains("BestScore", File.ReadAllText(app.PrefsPath), StringComparison.Ordinal);
+
+        Assert.Equal(0, app.Run("--headless", "--frames", "1", "--reset-progress"));
+        Assert.Equal("{}", File.ReadAllText(app.PrefsPath).Trim());
+    }
+
+    [Fact]
+    public void A_corrupt_preference_file_is_reported_as_a_warning_in_the_run()
+    {
+        using var app = new AppRun();
+        app.Write("config/prefs.json", "not json");
+        var report = Path.Combine(app.Folder, "r.json");
+
+        Assert.Equal(0, app.Run("--headless", "--frames", "1", "--report", report));
+
+        Assert.Contains("could not be read", app.Output, StringComparison.Ordinal);
+        Assert.Equal(1, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("warnings").GetInt32());
+        Assert.Single(Directory.GetFiles(Path.Combine(app.Folder, "config"), "prefs.json.corrupt-*"));
+    }
+}
