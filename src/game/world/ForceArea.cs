@@ -13,8 +13,8 @@ namespace Tumbleway.Core;
 /// </summary>
 public class ForceArea : Component
 {
-    public int effectLayer;
-    public int obstacleLayer;
+    public LayerMask effectLayer;
+    public LayerMask obstacleLayer;
     public float maxDistance = 10f;
     public float force = 100f;
     public float minForce = 10f;
@@ -94,7 +94,8 @@ public class ForceArea : Component
 
     private IForceAreaItem? ItemOf(Collider2D other)
     {
+        int mask = effectLayer;
         var bit = 1 << other.SceneObject.Layer;
-        return (effectLayer | bit) == effectLayer ? other.SceneObject.Get<IForceAreaItem>() : null;
+        return (mask | bit) == mask ? other.SceneObject.Get<IForceAreaItem>() : null;
     }
 }

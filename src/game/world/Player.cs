@@ -18,7 +18,7 @@ public class Player : Component
     public const int MaxTouches = 4;
     public const float RayDistance = 100f;
 
-    public int dragLayer;
+    public LayerMask dragLayer;
 
     private readonly Vector3[] _startMousePoss = new Vector3[MaxTouches];
     private readonly IDraggable?[] _draggedObjects = new IDraggable?[MaxTouches];

@@ -28,7 +28,7 @@ internal static class FanFixture
         box.isTrigger = true;
         box.size = areaSize ?? new Vector2(4f, 30f);
         var area = areaObject.Add<ForceArea>();
-        area.effectLayer = effectLayer;
+        area.effectLayer = new LayerMask(effectLayer);
         var fan = obj.Add<Fan>();
         fan.autoRotator = blades;
         fan.windParticle = wind;

@@ -23,15 +23,24 @@ internal static class Pieces
     {
         var obj = game.Spawn(name, parent);
         obj.SetActive(false);
-        obj.Tag = Core.Ball.BallTag;
         obj.Transform.Position = new Vector3(at, 0f);
-        var mesh = game.Spawn("Mesh", obj);
-        var renderer = mesh.Add<MeshRenderer>();
-        var idle = game.Spawn("Idle", obj).Add<ParticleEffect>();
-        var burst = game.Spawn("Colorize", obj).Add<ParticleEffect>();
+        var ball = Dress(game, obj, radius, material);
+        obj.SetActive(true);
+        return ball;
+    }
+
+    /// <summary>The same ball as a template object, in no scene, for copies.</summary>
+    public static Ball BallTemplate(this TestGame game, float radius = 0.3f) => Dress(game, game.Template("Ball"), radius, null);
+
+    private static Ball Dress(TestGame game, SceneObject obj, float radius, PhysicsMaterial2D? material)
+    {
+        obj.Tag = Core.Ball.BallTag;
+        var renderer = Child(game, obj, "Mesh").Add<MeshRenderer>();
+        var idle = Child(game, obj, "Idle").Add<ParticleEffect>();
+        var burst = Child(game, obj, "Colorize").Add<ParticleEffect>();
         burst.playOnAwake = false;
         burst.loop = false;
-        var collide = game.Spawn("Collide", obj).Add<ParticleEffect>();
+        var collide = Child(game, obj, "Collide").Add<ParticleEffect>();
         collide.playOnAwake = false;
         collide.loop = false;
         var rb = obj.Add<Rigidbody2D>();
@@ -41,7 +50,7 @@ internal static class Pieces
         var ball = obj.Add<Ball>();
         ball.ballRadiusMin = radius;
         ball.ballRadiusMax = radius;
-        ball.body = mesh.Transform;
+        ball.body = renderer.Transform;
         ball.rb = rb;
         ball.meshRenderer = renderer;
         ball.circleCollider = collider;
@@ -49,8 +58,15 @@ internal static class Pieces
         ball.colorizeParticleSystem = burst;
         ball.collideEffect = collide;
         ball.mats = [Red];
-        obj.SetActive(true);
         return ball;
+    }
+
+    /// <summary>A child made in the scene and moved under <paramref name="parent"/> before anything is added to it.</summary>
+    private static SceneObject Child(TestGame game, SceneObject parent, string name)
+    {
+        var child = game.Runtime.CreateObject(name);
+        child.SetParent(parent, keepWorld: false);
+        return child;
     }
 
     /// <summary>A box on a static body of its own; a trigger when asked.</summary>

@@ -22,8 +22,8 @@ public sealed class ForceAreaTests
         box.isTrigger = true;
         box.size = new Vector2(60f, 60f);
         var area = obj.Add<ForceArea>();
-        area.effectLayer = effectLayer;
-        area.obstacleLayer = 1 << ObstacleLayer;
+        area.effectLayer = new LayerMask(effectLayer);
+        area.obstacleLayer = LayerMask.Of(ObstacleLayer);
         obj.SetActive(true);
         return area;
     }

@@ -21,7 +21,7 @@ public sealed class PlayerTests
             var cameraObject = Game.Spawn("Camera");
             cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
             Camera = cameraObject.Add<Camera>();
-            Player = Game.Spawn("Player").With<Player>(p => p.dragLayer = 1 << RecordingPiece.Layer);
+            Player = Game.Spawn("Player").With<Player>(p => p.dragLayer = Platform.Objects.LayerMask.Of(RecordingPiece.Layer));
             Piece = RecordingPiece.At(Game, new Vector2(0f, 2f));
             Other = RecordingPiece.At(Game, new Vector2(0f, -2f));
             Game.StepPhysics();
