@@ -106,4 +106,38 @@ public sealed class BallMultiplierTests
         Assert.Equal(0f, scale.Z, 2);
         Assert.True(rig.Game.Runtime.Tweens.IsTweening(gate.text.Transform));
     }
+
+    [Fact]
+    public void A_ball_passing_two_gates_is_multiplied_by_the_first_only_and_its_copies_pass_the_second()
+    {
+        var rig = new LevelRig(balls: 1);
+        rig.BallsManager.ballTemplate = rig.Game.BallTemplate();
+        Gate(rig, new Vector2(5f, 0f), 2);
+        Gate(rig, new Vector2(5f, 5f), 3);
+        rig.Game.Step();
+        var ball = rig.Balls[0];
+
+        ball.MoveTo(new Vector2(5f, 0f));
+        rig.Game.StepPhysics();
+        Assert.Equal(3, rig.BallsManager.CurrentBallsCount);
+        rig.Game.StepPhysics();
+        Assert.Equal(3, rig.BallsManager.CurrentBallsCount);
+
+        foreach (var b in rig.BallsManager.CurrentBalls.ToArray())
+        {
+            b.Rb!.gravityScale = 0f;
+            b.Rb.Velocity = Vector2.Zero;
+            b.MoveTo(new Vector2(5f + (0.3f * rig.BallsManager.CurrentBalls.ToList().IndexOf(b)) - 0.3f, 5f));
+        }
+
+        rig.Game.StepPhysics(3);
+        Assert.Equal(3, rig.BallsManager.AllBallsCount);
+
+        // The second gate is live where the copies stood: a fresh ball there is multiplied.
+        var fresh = rig.Game.Ball(new Vector2(-6f, 0f));
+        rig.Game.StepPhysics();
+        fresh.MoveTo(new Vector2(5f, 5f));
+        rig.Game.StepPhysics();
+        Assert.Equal(6, rig.BallsManager.AllBallsCount);
+    }
 }

@@ -91,4 +91,57 @@ public sealed class BallsManagerTests
 
         Assert.Equal(2, rig.BallsManager.CurrentBallsCount);
     }
+
+    [Fact]
+    public void Multiplying_adds_active_live_copies_around_the_ball_moving_with_it()
+    {
+        var rig = new LevelRig();
+        rig.BallsManager.ballTemplate = rig.Game.BallTemplate();
+        var source = rig.Balls[0].Floating();
+        source.Rb!.Velocity = new Vector2(1.5f, -2f);
+        var at = source.Transform.Position;
+
+        rig.BallsManager.MultiplyBall(source, 2);
+
+        Assert.Equal(5, rig.BallsManager.AllBallsCount);
+        Assert.Equal(5, rig.BallsManager.CurrentBallsCount);
+        Assert.True(source.IsMultiplied);
+        var copies = rig.BallsManager.CurrentBalls.Skip(3).ToArray();
+        Assert.All(copies, c =>
+        {
+            Assert.True(c.IsActive);
+            Assert.True(c.IsMultiplied);
+            Assert.Same(rig.BallsObject, c.SceneObject.Parent);
+            Assert.Same(Pieces.Red, c.meshRenderer!.Material);
+            Assert.Equal(new Vector2(1.5f, -2f), c.Rb!.Velocity);
+            Assert.InRange(Vector3.Distance(at, c.Transform.Position), 0f, 0.4f + 1e-4f);
+        });
+    }
+
+    [Fact]
+    public void A_copy_counts_as_activated_before_it_joins_the_register()
+    {
+        var rig = new LevelRig();
+        rig.BallsManager.ballTemplate = rig.Game.BallTemplate();
+        var flash = Flash(rig);
+        rig.Balls[0].Activate(Pieces.Red);
+        rig.Balls[1].Activate(Pieces.Red);
+
+        rig.BallsManager.MultiplyBall(rig.Balls[0], 1);
+
+        Assert.False(rig.Balls[2].IsActive);
+        Assert.True(Faded(rig, flash));
+    }
+
+    [Fact]
+    public void Multiplying_by_nothing_only_marks_the_ball()
+    {
+        var rig = new LevelRig();
+
+        rig.BallsManager.MultiplyBall(rig.Balls[0], 0);
+        rig.BallsManager.MultiplyBall(rig.Balls[1], -1);
+
+        Assert.True(rig.Balls[0].IsMultiplied);
+        Assert.Equal(3, rig.BallsManager.AllBallsCount);
+    }
 }

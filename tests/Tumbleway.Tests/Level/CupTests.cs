@@ -132,4 +132,27 @@ public sealed class CupTests
         gated.Game.Step(seconds: 2.1f);
         Assert.Equal(new Vector3(0.5f), gated.Balls[0].Transform.LocalScale);
     }
+
+    [Fact]
+    public void Each_counted_ball_leaves_a_rising_text_of_its_worth_in_its_colour()
+    {
+        var rig = new LevelRig(radii: [0.2f, 0.4f]);
+        var template = rig.Game.Template("Coin Text");
+        var text = rig.Game.Runtime.CreateObject("Text");
+        text.SetParent(template, keepWorld: false);
+        var label = text.Add<Platform.Drawing.WorldText>();
+        template.Add<Tumbleway.World.FadeOutAnimationText>().text = label;
+        rig.Cup.fadeOutAnimationText = template.Get<Tumbleway.World.FadeOutAnimationText>();
+        rig.IntoCup(0, 1);
+
+        rig.Cup.Win();
+        rig.Game.Step(seconds: 0.3f);
+
+        var texts = rig.Game.Runtime.FindAll<Tumbleway.World.FadeOutAnimationText>().ToArray();
+        Assert.Equal(["+2", "+4"], texts.Select(t => t.text!.Text));
+        Assert.All(texts, t => Assert.Null(t.SceneObject.Parent));
+        Assert.Equal(rig.Balls[0].CurrentColor, texts[0].text!.Color);
+        Assert.Equal(rig.Balls[0].Transform.Position.X, texts[0].Transform.Position.X, 4);
+        Assert.True(texts[0].Transform.Position.Y > LevelRig.CupAt.Y);
+    }
 }

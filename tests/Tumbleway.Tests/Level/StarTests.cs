@@ -67,4 +67,25 @@ public sealed class StarTests
 
         Assert.Equal(shown, icons.Select(o => o.ActiveSelf));
     }
+
+    [Fact]
+    public void A_collected_star_leaves_a_copy_of_its_burst_at_its_place_without_a_parent()
+    {
+        var rig = new LevelRig(balls: 1);
+        var burst = rig.Game.Template("Star Burst");
+        burst.Transform.EulerAngles = new Vector3(0f, 0f, 30f);
+        burst.Add<Platform.Particles.ParticleEffect>();
+        rig.Game.Box("Star", new Vector2(5f, 1f), new Vector2(0.5f, 0.5f), trigger: true)
+            .With<Star>(s => s.collectEffect = burst.Get<Platform.Particles.ParticleEffect>());
+        rig.Game.Step();
+
+        rig.Balls[0].MoveTo(new Vector2(5f, 1f));
+        rig.Game.StepPhysics();
+
+        var copy = Assert.Single(rig.Game.Runtime.FindAll<Platform.Particles.ParticleEffect>(), p => p.Name == "Star Burst");
+        Assert.Null(copy.SceneObject.Parent);
+        Assert.Equal(new Vector3(5f, 1f, 0f), copy.Transform.Position);
+        Assert.Equal(30f, copy.Transform.EulerAngles.Z, 3);
+        Assert.True(copy.IsEmitting);
+    }
 }
