@@ -1,0 +1,103 @@
+using System.Numerics;
+using Platform.Objects;
+using Tumbleway.World;
+
+namespace Tumbleway.Core;
+
+/// <summary>
+/// The register of a level's balls, all of which lie under its object: every ball the level has had, the
+/// live ones, and those activated at least once. Tells the level manager when a live ball has died, makes
+/// the copies a multiplier gate asks for, and fades the level's flashing sprite once every ball is active.
+/// </summary>
+public class BallsManager : Component
+{
+    public Ball? ballTemplate;
+    public float multiplyRadius = 0.4f;
+    public SpriteFlash? spriteFlash;
+
+    private readonly List<Ball> _allBalls = [];
+    private readonly List<Ball> _currentBalls = [];
+    private readonly List<Ball> _activatedBalls = [];
+
+    /// <summary>Raised after a live ball has died.</summary>
+    public event Action? RefreshTrigger;
+
+    public int CurrentBallsCount => _currentBalls.Count;
+
+    public int AllBallsCount => _allBalls.Count;
+
+    internal int ActivatedBallsCount => _activatedBalls.Count;
+
+    internal IReadOnlyList<Ball> CurrentBalls => _currentBalls;
+
+    public void OnBallActivated(Ball ball)
+    {
+        if (_activatedBalls.Contains(ball))
+        {
+            return;
+        }
+
+        _activatedBalls.Add(ball);
+        if (_activatedBalls.Count >= _allBalls.Count)
+        {
+            spriteFlash?.FadeOut();
+        }
+    }
+
+    /// <summary>
+    /// Marks <paramref name="ball"/> as multiplied and adds <paramref name="amount"/> active copies scattered
+    /// within <see cref="multiplyRadius"/> of it, moving with its velocity. Each copy reports its activation
+    /// before it joins the register.
+    /// </summary>
+    public void MultiplyBall(Ball ball, int amount)
+    {
+        ball.IsMultiplied = true;
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        if (ballTemplate is null)
+        {
+            Runtime.Log.Warning($"BallsManager on {SceneObject.Path}: ballTemplate is not set; no copies are made.", SceneObject);
+            return;
+        }
+
+        for (var i = 0; i < amount; i++)
+        {
+            var p = ball.Transform.Position;
+            var scatter = Runtime.Random.InsideUnitCircle();
+            var at = new Vector3(p.X + (scatter.X * multiplyRadius), p.Y + (scatter.Y * multiplyRadius), p.Z);
+            var copy = Instantiate(ballTemplate.SceneObject, at, Quaternion.Identity, SceneObject).Get<Ball>()!;
+            copy.Activate(ball.CurrentMaterial);
+            copy.IsMultiplied = true;
+            if (copy.Rb is not null && ball.Rb is not null)
+            {
+                copy.Rb.Velocity = ball.Rb.Velocity;
+            }
+
+            _allBalls.Add(copy);
+            _currentBalls.Add(copy);
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        Ball.OnBallDie += OnBallDie;
+        _allBalls.AddRange(GetInChildren<Ball>());
+        _currentBalls.AddRange(_allBalls);
+    }
+
+    protected override void OnDisabled() => Ball.OnBallDie -= OnBallDie;
+
+    // The event is class-wide: deaths of balls that are not live here arrive too.
+    private void OnBallDie(Ball ball)
+    {
+        if (!_currentBalls.Remove(ball))
+        {
+            return;
+        }
+
+        RefreshTrigger?.Invoke();
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Platform.Drawing;
+using Platform.Objects;
+
+namespace Tumbleway.World;
+
+/// <summary>Scrolls the texture of a shared material by <see cref="axis"/> per second of scaled time; the offset grows without bound.</summary>
+public class ShaderScroller : Component
+{
+    public Material? material;
+    public Vector2 axis = new(0f, 1f);
+
+    protected override void OnFrame()
+    {
+        if (material is not null)
+        {
+            material.textureOffset += axis * Runtime.Time.FrameDeltaTime;
+        }
+    }
+}

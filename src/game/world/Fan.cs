@@ -1,0 +1,38 @@
+using Platform.Objects;
+using Platform.Particles;
+using Tumbleway.World;
+
+namespace Tumbleway.Core;
+
+/// <summary>A fan: spinning blades, a wind effect and a force area, all run or stopped together.</summary>
+public class Fan : Component
+{
+    public ParticleEffect? windParticle;
+    public AutoRotator? autoRotator;
+    public ForceArea? forceArea;
+
+    public bool IsActive { get; private set; }
+
+    public void SetActive(bool value)
+    {
+        IsActive = value;
+        autoRotator?.SetActive(value);
+        forceArea?.SetIsActive(value);
+        if (value)
+        {
+            windParticle?.Play();
+        }
+        else
+        {
+            windParticle?.Stop();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (forceArea is null)
+        {
+            Runtime.Log.Warning($"Fan on {SceneObject.Path}: forceArea is not set; the fan pushes nothing.", SceneObject);
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Platform.Objects;
+using Platform.Physics;
+
+namespace Tumbleway.World;
+
+/// <summary>
+/// Draws balls inside its trigger sideways towards its centre while they are above the height of
+/// <see cref="point"/>: a horizontal force of <see cref="force"/>, the same at any distance.
+/// </summary>
+public class GravityPoint : Component
+{
+    public Transform? point;
+    public float force = 10f;
+
+    protected override void OnCreate()
+    {
+        if (point is null)
+        {
+            Runtime.Log.Warning($"GravityPoint on {SceneObject.Path}: point is not set; it pulls nothing.", SceneObject);
+        }
+    }
+
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        if (point is null || !other.SceneObject.CompareTag("Ball"))
+        {
+            return;
+        }
+
+        var ballPosition = other.Transform.Position;
+        if (!(ballPosition.Y > point.Position.Y))
+        {
+            return;
+        }
+
+        var towards = Transform.Position - ballPosition;
+        var direction = towards.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(towards);
+        other.AttachedBody?.AddForce(new Vector2(direction.X * force, 0f));
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Platform.Drawing;
+using TestSupport;
+using Trellis.Tests.Core;
+using Tumbleway.Core;
+using Tumbleway.Tests.Support;
+using Tumbleway.World;
+
+namespace Tumbleway.Tests.Level;
+
+[Collection(GameManagerCollection.Name)]
+public sealed class BallsManagerTests
+{
+    private static SpriteFlash Flash(LevelRig rig)
+    {
+        var sprite = rig.Game.Spawn("Flash").Add<SpriteRenderer>();
+        var flash = sprite.SceneObject.With<SpriteFlash>(f =>
+        {
+            f.sp = sprite;
+            f.color = Color.Red;
+        });
+        rig.BallsManager.spriteFlash = flash;
+        rig.Game.Step();
+        return flash;
+    }
+
+    private static bool Faded(LevelRig rig, SpriteFlash flash)
+    {
+        rig.Game.Step(seconds: 1.1f);
+        return flash.sp!.Color == Color.Clear && !rig.Game.Runtime.Tweens.IsTweening(flash.sp);
+    }
+
+    [Fact]
+    public void Every_ball_activated_fades_the_flashing_sprite()
+    {
+        var rig = new LevelRig();
+        var flash = Flash(rig);
+
+        rig.Balls[0].Activate(Pieces.Red);
+        rig.Balls[1].Activate(Pieces.Red);
+        Assert.False(Faded(rig, flash));
+
+        rig.Balls[2].Activate(Pieces.Red);
+        Assert.True(Faded(rig, flash));
+    }
+
+    [Fact]
+    public void A_live_ball_dying_lowers_the_live_count_and_refreshes_once()
+    {
+        var rig = new LevelRig(balls: 3);
+        var refreshes = 0;
+        rig.BallsManager.RefreshTrigger += () => refreshes++;
+
+        rig.Balls[0].Die(true);
+        rig.Balls[0].Die(true);
+        rig.Balls[1].Die(false);
+
+        Assert.Equal(2, rig.BallsManager.CurrentBallsCount);
+        Assert.Equal(3, rig.BallsManager.AllBallsCount);
+        Assert.Equal(1, refreshes);
+    }
+
+    [Fact]
+    public void A_ball_inactive_at_the_start_and_a_ball_elsewhere_are_not_registered()
+    {
+        var game = GameManagerRig.Start().Game;
+        var root = game.Spawn("Balls");
+        var manager = root.Add<BallsManager>();
+        game.Ball(Vector2.Zero, root);
+        game.Ball(new Vector2(1f, 0f), root).SceneObject.SetActive(false);
+        var stray = game.Ball(new Vector2(2f, 0f));
+        var refreshes = 0;
+        manager.RefreshTrigger += () => refreshes++;
+        game.Step();
+
+        stray.Die(true);
+
+        Assert.Equal(1, manager.AllBallsCount);
+        Assert.Equal(1, manager.CurrentBallsCount);
+        Assert.Equal(0, refreshes);
+    }
+
+    [Fact]
+    public void Once_disabled_it_hears_no_more_deaths()
+    {
+        var rig = new LevelRig(balls: 2);
+
+        rig.BallsManager.Enabled = false;
+        rig.BallsManager.Enabled = true;
+        rig.Balls[0].Die(true);
+
+        Assert.Equal(2, rig.BallsManager.CurrentBallsCount);
+    }
+
+    [Fact]
+    public void Multiplying_adds_active_live_copies_around_the_ball_moving_with_it()
+    {
+        var rig = new LevelRig();
+        rig.BallsManager.ballTemplate = rig.Game.BallTemplate();
+        var source = rig.Balls[0].Floating();
+        source.Rb!.Velocity = new Vector2(1.5f, -2f);
+        var at = source.Transform.Position;
+
+        rig.BallsManager.MultiplyBall(source, 2);
+
+        Assert.Equal(5, rig.BallsManager.AllBallsCount);
+        Assert.Equal(5, rig.BallsManager.CurrentBallsCount);
+        Assert.True(source.IsMultiplied);
+        var copies = rig.BallsManager.CurrentBalls.Skip(3).ToArray();
+        Assert.All(copies, c =>
+        {
+            Assert.True(c.IsActive);
+            Assert.True(c.IsMultiplied);
+            Assert.Same(rig.BallsObject, c.SceneObject.Parent);
+            Assert.Same(Pieces.Red, c.meshRenderer!.Material);
+            Assert.Equal(new Vector2(1.5f, -2f), c.Rb!.Velocity);
+            Assert.InRange(Vector3.Distance(at, c.Transform.Position), 0f, 0.4f + 1e-4f);
+        });
+    }
+
+    [Fact]
+    public void A_copy_counts_as_activated_before_it_joins_the_register()
+    {
+        var rig = new LevelRig();
+        rig.BallsManager.ballTemplate = rig.Game.BallTemplate();
+        var flash = Flash(rig);
+        rig.Balls[0].Activate(Pieces.Red);
+        rig.Balls[1].Activate(Pieces.Red);
+
+        rig.BallsManager.MultiplyBall(rig.Balls[0], 1);
+
+        Assert.False(rig.Balls[2].IsActive);
+        Assert.True(Faded(rig, flash));
+    }
+
+    [Fact]
+    public void Multiplying_by_nothing_only_marks_the_ball()
+    {
+        var rig = new LevelRig();
+
+        rig.BallsManager.MultiplyBall(rig.Balls[0], 0);
+        rig.BallsManager.MultiplyBall(rig.Balls[1], -1);
+
+        Assert.True(rig.Balls[0].IsMultiplied);
+        Assert.Equal(3, rig.BallsManager.AllBallsCount);
+    }
+}
