@@ -13,7 +13,7 @@ namespace Platform.Ui;
 /// transform were changed since the last layout pass, the transform wins. The properties apply at once;
 /// plain field writes apply at the next layout pass (each frame before pointers and before drawing).
 /// </summary>
-public sealed class UiElement : Component, IAnchored
+public sealed class UiElement : Component, IAnchored, Tweens.IAnchored
 {
     public Vector2 anchorMin = new(0.5f, 0.5f);
     public Vector2 anchorMax = new(0.5f, 0.5f);

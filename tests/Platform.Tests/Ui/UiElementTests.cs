@@ -81,6 +81,27 @@ public sealed class UiElementTests
     }
 
     [Fact]
+    public void Anchored_tweens_and_animation_clips_move_an_element()
+    {
+        var ui = new UiFixture();
+        var e = ui.Element("e", Vector2.Zero, new Vector2(10f, 10f));
+        var animator = ui.Canvas.SceneObject.Add<global::Platform.Animation.AnimationController>();
+        animator.controller = global::Platform.Animation.StandardControllers.SceneTransition("e", duration: 0.1f);
+        ui.Game.Step();
+
+        Assert.Equal(new Vector2(1080f, 0f), e.AnchoredPosition);
+        Assert.False(e.SceneObject.ActiveSelf);
+
+        animator.Enabled = false;
+        e.SceneObject.SetActive(true);
+        global::Platform.Tweens.AnchorTweens.DoAnchorPos3D(ui.Game.Runtime.Tweens, e, new Vector3(0f, 300f, 0f), 0.05f);
+        ui.Game.Step(seconds: 0.05f);
+
+        Assert.Equal(new Vector2(0f, 300f), e.AnchoredPosition);
+        Assert.Empty(ui.Game.Log.Warnings);
+    }
+
+    [Fact]
     public void Setting_the_size_of_a_stretched_element_changes_only_its_size_delta()
     {
         var ui = new UiFixture();
