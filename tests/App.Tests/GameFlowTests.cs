@@ -48,6 +48,28 @@ public sealed class GameFlowTests
     }
 
     [Fact]
+    public void The_shipped_manager_plays_one_sound_per_effect_and_its_transition_reaches_the_overlay()
+    {
+        using var app = new AppRun();
+
+        Assert.Equal(0, app.Run("--headless", "--frames", "1"));
+
+        var manager = GameManager.Instance!;
+        var sounds = manager.soundManager!.sfxSounds;
+        Assert.Equal(Enum.GetValues<SfxType>().Order(), sounds.Select(s => s.type).Order());
+        Assert.All(sounds, s => Assert.Equal(s.type.ToString(), s.clip!.name));
+        Assert.All(sounds, s => Assert.InRange(s.volume, 0.3f, 1f));
+        Assert.Equal("Ambience", manager.soundManager.ambientClip!.name);
+        var animator = manager.SceneObject.Get<AnimationController>()!;
+        Assert.Equal("SceneTransition", animator.controller!.name);
+        Assert.True(animator.updateUnscaled);
+        Assert.Same(manager.SceneObject.Find(Overlay + "/Progress Bar/Fill")!.Get<UiImage>(), manager.sceneLoader!.fillImage);
+        Assert.Equal(("Tumbleway", 5), (manager.AppInfo.AppName, manager.maxLevels));
+        Assert.Equal([Trellis.UpgradeSystem.UpgradeItemType.Speed, Trellis.UpgradeSystem.UpgradeItemType.Health],
+            manager.UpgradeSystem.items.Select(i => i.itemType));
+    }
+
+    [Fact]
     public void A_level_opened_alone_brings_its_manager_and_the_menus()
     {
         using var app = new AppRun();
