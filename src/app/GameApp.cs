@@ -3,12 +3,14 @@ using Platform;
 using Platform.Content;
 using Platform.Logging;
 using Platform.Prefs;
+using Tumbleway.App.Content;
 
 namespace Tumbleway.App;
 
 /// <summary>
-/// The program's composition: reads the command line, checks the whole content, opens the preference
-/// store and the runtime, opens the first scene and hands the runtime to a host. A bad command line or
+/// The program's composition: reads the command line, registers the assets made in code, checks the whole
+/// content, opens the preference store and the runtime, opens the first scene and hands the runtime to a host.
+/// One run per process: the game manager's static instance belongs to the first run's runtime. A bad command line or
 /// faulty content ends the run with exit code 2 before the preference file is touched.
 /// </summary>
 public static class GameApp
@@ -52,6 +54,7 @@ public static class GameApp
 
         var contentDirectory = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         var assets = new AssetRegistry();
+        GameAssets.Register(assets);
         ContentLibrary library;
         try
         {
@@ -79,6 +82,7 @@ public static class GameApp
     {
         var prefs = new FilePreferenceStore(options.PrefsPath ?? FilePreferenceStore.DefaultPath());
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Preferences = prefs, Assets = assets });
+        runtime.Audio.Muted = options.Mute;
         runtime.Log.AddSink(new TextLogSink(output));
         prefs.ReportTo(text => runtime.Log.Warning(text));
         if (options.ResetProgress)
@@ -100,6 +104,7 @@ public static class GameApp
             .Add("activeScene", () => runtime.Scenes.ActiveScene?.Name)
             .Add("warnings", () => runtime.Log.WarningCount)
             .Add("stateHash", () => runtime.StateHash.Compute().ToString());
+        GameReport.AddTo(report, runtime);
 
         runtime.Scenes.Source = new ContentSceneSource(runtime, library);
         runtime.Scenes.LoadNow(scene);

@@ -1,8 +1,13 @@
+using Trellis.Core;
 using Tumbleway.App;
 
 namespace App.Tests;
 
-/// <summary>Runs the app in this process in a temporary folder, with its own preference file, and keeps what it printed.</summary>
+/// <summary>
+/// Runs the app in this process in a temporary folder, with its own preference file, and keeps what it
+/// printed. Each run starts as a fresh process would: the game manager of an earlier run is forgotten.
+/// Tests that run the game belong to <see cref="AppRunCollection"/>.
+/// </summary>
 internal sealed class AppRun : IDisposable
 {
     public AppRun() => Directory.CreateDirectory(Folder);
@@ -17,11 +22,15 @@ internal sealed class AppRun : IDisposable
 
     public string Errors { get; private set; } = "";
 
-    public int Run(params string[] args)
+    public int Run(params string[] args) => Run(null, args);
+
+    public int Run(IGameHost? host, params string[] args)
     {
+        GameManager.ResetForTests();
+        PopupHost.Current = null;
         using var output = new StringWriter();
         using var errors = new StringWriter();
-        var code = GameApp.Run([.. args, "--prefs", PrefsPath], output, errors);
+        var code = GameApp.Run([.. args, "--prefs", PrefsPath], output, errors, host);
         Output = output.ToString();
         Errors = errors.ToString();
         return code;

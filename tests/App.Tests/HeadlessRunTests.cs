@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace App.Tests;
 
+[Collection(AppRunCollection.Name)]
 public sealed class HeadlessRunTests
 {
     [Fact]
@@ -14,7 +15,9 @@ public sealed class HeadlessRunTests
 
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var r = doc.RootElement;
-        Assert.Equal(["frames", "scenes", "activeScene", "warnings", "stateHash"], r.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(
+            ["frames", "scenes", "activeScene", "warnings", "stateHash", "gameState", "currentLevel", "coins", "score", "bestScore", "isPaused", "timeScale"],
+            r.EnumerateObject().Select(p => p.Name));
         Assert.Equal(10, r.GetProperty("frames").GetInt32());
         Assert.Equal(["Start"], r.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal("Start", r.GetProperty("activeScene").GetString());
@@ -63,13 +66,14 @@ public sealed class HeadlessRunTests
     public void Preferences_survive_a_run_and_reset_progress_empties_them()
     {
         using var app = new AppRun();
-        app.Write("config/prefs.json", """{ "BestScore": 7 }""");
+        app.Write("config/prefs.json", """{ "BestScore": 7, "CurrentLevelKey": 2 }""");
 
         Assert.Equal(0, app.Run("--headless", "--frames", "1"));
-        Assert.Contains("BestScore", File.ReadAllText(app.PrefsPath), StringComparison.Ordinal);
+        Assert.Equal(new Dictionary<string, int> { ["BestScore"] = 7, ["CurrentLevelKey"] = 2, ["WalletCoins"] = 20 }, Stored(app));
 
+        // What is left is the coins balance the game saves at quit, back at its default.
         Assert.Equal(0, app.Run("--headless", "--frames", "1", "--reset-progress"));
-        Assert.Equal("{}", File.ReadAllText(app.PrefsPath).Trim());
+        Assert.Equal(new Dictionary<string, int> { ["WalletCoins"] = 20 }, Stored(app));
     }
 
     [Fact]
@@ -85,4 +89,7 @@ public sealed class HeadlessRunTests
         Assert.Equal(1, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("warnings").GetInt32());
         Assert.Single(Directory.GetFiles(Path.Combine(app.Folder, "config"), "prefs.json.corrupt-*"));
     }
+
+    private static Dictionary<string, int>? Stored(AppRun app) =>
+        JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(app.PrefsPath));
 }

@@ -1,9 +1,10 @@
 namespace Platform.Content;
 
 /// <summary>
-/// Named assets made in code (materials, clips, pictures, data assets), by kind and name, so that level
-/// data can point at them as <c>"$material:BallRed"</c>. Layers register their assets before the content
-/// is loaded; the loader only reads. A registered asset is shared by every holder, never copied.
+/// Named assets (materials, clips, pictures, data assets), by kind and name, so that level data can point
+/// at them as <c>"$material:BallRed"</c>. Layers register the assets they make in code before the content
+/// is loaded; the loader adds the assets of the content's asset files once the content has loaded without
+/// a fault. A registered asset is shared by every holder, never copied.
 /// </summary>
 public sealed class AssetRegistry
 {

@@ -6,10 +6,12 @@ namespace Platform.Content;
 
 /// <summary>
 /// The content folder read and checked as a whole: <c>layers.json</c>, <c>scenes/build.json</c>, every
-/// <c>scenes/*.json</c> and every <c>templates/*.json</c>. <see cref="Load"/> reports every fault of every
+/// <c>assets/&lt;kind&gt;/**/*.json</c>, every <c>scenes/*.json</c> and every <c>templates/*.json</c>. <see cref="Load"/> reports every fault of every
 /// file at once in a <see cref="ContentException"/>; a library that loads has none, so building from it
 /// cannot fail on the data. It holds definitions only; <see cref="ContentSceneSource"/> builds from it.
 /// Assets made in code must be registered before loading, since references to them are checked here.
+/// The assets of the files join the same registry once the content has loaded without a fault; their
+/// fields that point at template objects are set when a <see cref="ContentSceneSource"/> opens the library.
 /// </summary>
 public sealed class ContentLibrary
 {
@@ -18,10 +20,12 @@ public sealed class ContentLibrary
 
     private readonly Dictionary<string, SceneDefinition> _scenes;
     private readonly Dictionary<string, ObjectDefinition> _templates;
+    private readonly List<AssetDefinition> _assets;
 
     private ContentLibrary(string directory, IReadOnlyList<string> buildList, IReadOnlyDictionary<string, int> layers,
-        Dictionary<string, SceneDefinition> scenes, Dictionary<string, ObjectDefinition> templates)
+        Dictionary<string, SceneDefinition> scenes, Dictionary<string, ObjectDefinition> templates, List<AssetDefinition> assets)
     {
+        _assets = assets;
         Directory = directory;
         BuildList = buildList;
         Layers = layers;
@@ -47,6 +51,8 @@ public sealed class ContentLibrary
 
     internal IReadOnlyDictionary<string, ObjectDefinition> Templates => _templates;
 
+    internal IReadOnlyList<AssetDefinition> AssetFiles => _assets;
+
     /// <summary>Reads and checks the whole content folder; throws a <see cref="ContentException"/> listing every fault.</summary>
     public static ContentLibrary Load(string directory, TypeRegistry types, AssetRegistry assets)
     {
@@ -58,6 +64,7 @@ public sealed class ContentLibrary
 
         LayerFile.Read(directory, session);
         var buildList = ReadBuildList(directory, session, out var buildNode);
+        Loading.AssetFiles.Read(directory, session);
         var templateData = ReadFolder(directory, "templates", session);
         session.TemplateFiles.UnionWith(templateData.Keys);
         foreach (var name in TemplateOrder.Sort(templateData, session))
@@ -84,7 +91,18 @@ public sealed class ContentLibrary
             throw new ContentException([.. session.Errors.OrderBy(e => e.File, StringComparer.Ordinal).ThenBy(e => e.Line)]);
         }
 
-        return new ContentLibrary(directory, buildList, session.Layers, scenes, session.Templates);
+        var fileAssets = session.FileAssets.Values.ToList();
+        foreach (var asset in fileAssets)
+        {
+            assets.Register(asset.Kind, asset.Asset);
+        }
+
+        foreach (var asset in fileAssets)
+        {
+            asset.SetPlainFields();
+        }
+
+        return new ContentLibrary(directory, buildList, session.Layers, scenes, session.Templates, fileAssets);
     }
 
     private static SceneDefinition ReadScene(string name, string file, DataNode root, ContentSession session)

@@ -6,7 +6,8 @@ namespace Platform.Content;
 
 /// <summary>
 /// Scenes built from a checked <see cref="ContentLibrary"/>. Creating the source names the runtime's
-/// layers and builds every template once as a template object (never active); each scene load builds
+/// layers and builds every template once as a template object (never active), then points the fields of
+/// the content's asset files that name template objects at them; each scene load builds
 /// the scene's objects afresh, with no hook running until the scene manager puts the scene in place.
 /// </summary>
 public sealed class ContentSceneSource : ISceneSource
@@ -26,6 +27,10 @@ public sealed class ContentSceneSource : ISceneSource
         }
 
         builder.Finish();
+        foreach (var asset in library.AssetFiles)
+        {
+            asset.SetTemplateFields(Template);
+        }
     }
 
     public ContentLibrary Library { get; }

@@ -25,7 +25,9 @@ internal sealed class ContentFixture : IDisposable
 
     public ContentFixture Write(string file, string text)
     {
-        File.WriteAllText(Path.Combine(Directory, file), text);
+        var path = Path.Combine(Directory, file);
+        System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
         return this;
     }
 

@@ -27,6 +27,17 @@ internal sealed class Paint : Asset
     public Color tint = Color.White;
 }
 
+internal sealed class Swatch : Asset
+{
+    public Paint? paint;
+    public Swatch? next;
+    public List<Paint> more = [];
+    public Settings settings = new();
+    public SceneObject? model;
+    public Marker? modelMarker;
+    public CallbackList onUse = new();
+}
+
 internal sealed class Settings
 {
     public float speed = 1f;

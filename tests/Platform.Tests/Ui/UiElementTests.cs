@@ -82,15 +82,24 @@ public sealed class UiElementTests
     }
 
     [Fact]
-    public void An_anchored_position_tween_moves_a_real_ui_element()
+    public void Anchored_tweens_and_animation_clips_move_an_element()
     {
         var ui = new UiFixture();
         var e = ui.Element("e", Vector2.Zero, new Vector2(10f, 10f));
+        var animator = ui.Canvas.SceneObject.Add<global::Platform.Animation.AnimationController>();
+        animator.controller = global::Platform.Animation.StandardControllers.SceneTransition("e", duration: 0.1f);
+        ui.Game.Step();
 
-        e.DoAnchorPosX(100f, 0.5f).SetEase(Ease.Linear);
-        ui.Game.Step(seconds: 0.6f);
+        Assert.Equal(new Vector2(1080f, 0f), e.AnchoredPosition);
+        Assert.False(e.SceneObject.ActiveSelf);
 
-        Assert.Equal(100f, e.AnchoredPosition.X, 3);
+        animator.Enabled = false;
+        e.SceneObject.SetActive(true);
+        global::Platform.Tweens.AnchorTweens.DoAnchorPos3D(ui.Game.Runtime.Tweens, e, new Vector3(0f, 300f, 0f), 0.05f);
+        ui.Game.Step(seconds: 0.05f);
+
+        Assert.Equal(new Vector2(0f, 300f), e.AnchoredPosition);
+        Assert.Empty(ui.Game.Log.Warnings);
     }
 
     [Fact]

@@ -18,6 +18,9 @@ internal sealed class BuildFrame
         _root = root;
     }
 
+    /// <summary>The frame of an asset's values: they hold no scene paths, so nothing is found from it.</summary>
+    public static BuildFrame Outside { get; } = new(null, null);
+
     public static BuildFrame ForScene(Scene scene) => new(scene, null);
 
     public static BuildFrame ForTemplate(SceneObject root) => new(null, root);
@@ -29,7 +32,12 @@ internal sealed class BuildFrame
             return parts.Count == 1 ? _root : _root.Find(string.Join('/', parts.Skip(1)));
         }
 
-        var root = _scene!.RootObjects.FirstOrDefault(r => r.Name == parts[0]);
+        if (_scene is null)
+        {
+            return null;
+        }
+
+        var root = _scene.RootObjects.FirstOrDefault(r => r.Name == parts[0]);
         return root is null || parts.Count == 1 ? root : root.Find(string.Join('/', parts.Skip(1)));
     }
 }

@@ -21,5 +21,18 @@ internal sealed class ContentSession(TypeRegistry types, AssetRegistry assets)
 
     public List<(TemplateReferenceValue Reference, Type FieldType, FileContext File, Site Site, int Line)> TemplateReferences { get; } = [];
 
+    /// <summary>Assets defined by files, by kind and name; they join <see cref="Assets"/> once the whole content has loaded.</summary>
+    public Dictionary<(string Kind, string Name), AssetDefinition> FileAssets { get; } = [];
+
     public List<ContentError> Errors { get; } = [];
+
+    /// <summary>An asset registered in code or defined by a file.</summary>
+    public Asset? FindAsset(string kind, string name) =>
+        Assets.Find(kind, name) ?? FileAssets.GetValueOrDefault((kind, name))?.Asset;
+
+    public IReadOnlyList<string> AssetNamesOf(string kind) =>
+        [.. Assets.NamesOf(kind).Concat(FileAssets.Keys.Where(k => k.Kind == kind).Select(k => k.Name)).Order(StringComparer.Ordinal)];
+
+    public IReadOnlyList<string> AssetKinds =>
+        [.. Assets.Kinds.Concat(FileAssets.Keys.Select(k => k.Kind)).Distinct().Order(StringComparer.Ordinal)];
 }

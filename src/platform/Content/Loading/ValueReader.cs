@@ -314,12 +314,12 @@ internal sealed partial class ValueReader(FileContext file)
         var colon = s.Text.IndexOf(':', StringComparison.Ordinal);
         var kind = s.Text[1..colon];
         var name = s.Text[(colon + 1)..];
-        var asset = Session.Assets.Find(kind, name);
+        var asset = Session.FindAsset(kind, name);
         if (asset is null)
         {
-            var known = Session.Assets.NamesOf(kind);
+            var known = Session.AssetNamesOf(kind);
             file.Error(node.Line, site.Path, site.Field, known.Count == 0
-                ? $"no asset of kind \"{kind}\" is registered; kinds: {List(Session.Assets.Kinds)}"
+                ? $"no asset of kind \"{kind}\" is registered; kinds: {List(Session.AssetKinds)}"
                 : $"no {kind} is named \"{name}\"; {kind} assets: {List(known)}");
             return null;
         }

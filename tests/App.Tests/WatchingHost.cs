@@ -1,0 +1,19 @@
+using Platform;
+using Tumbleway.App;
+
+namespace App.Tests;
+
+/// <summary>The headless host, calling <see cref="AfterFrame"/> after every frame and keeping the runtime for checks after the run.</summary>
+internal sealed class WatchingHost : IGameHost
+{
+    public Action<Runtime>? AfterFrame { get; init; }
+
+    public Runtime? Runtime { get; private set; }
+
+    public HostResult Run(Runtime runtime, GameOptions options)
+    {
+        Runtime = runtime;
+        runtime.FrameEnded += () => AfterFrame?.Invoke(runtime);
+        return new HeadlessHost().Run(runtime, options);
+    }
+}
