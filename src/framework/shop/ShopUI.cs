@@ -1,0 +1,89 @@
+using Platform.Objects;
+using Trellis.Core;
+
+namespace Trellis.Shop;
+
+/// <summary>
+/// A shop screen: before its first frame it makes one tile per item of its shop, copies of
+/// <see cref="shopItemUI"/> under <see cref="container"/>, and from then on moves the markers whenever the
+/// shop announces its selection. The subscription is made once and dropped when the screen is disabled;
+/// it is not made again when the screen is enabled again.
+/// </summary>
+public class ShopUI : Component
+{
+    public ShopType shopType;
+    public ShopItemUI? shopItemUI;
+    public Transform? container;
+
+    private readonly List<ShopItemUI> _slots = [];
+    private BaseShop? _shop;
+    private ShopItemUI? _selectedShopItemUI;
+
+    /// <summary>The tiles, in item order.</summary>
+    public IReadOnlyList<ShopItemUI> Slots => _slots;
+
+    /// <summary>The shop shown; none before the first frame or when the game has no such shop.</summary>
+    public BaseShop? Shop => _shop;
+
+    /// <summary>Refreshes every tile, in order.</summary>
+    public void Refresh()
+    {
+        foreach (var slot in _slots)
+        {
+            slot.Refresh();
+        }
+    }
+
+    public void OnShopItemChanged(BaseShopItem item)
+    {
+        _selectedShopItemUI?.Refresh();
+        Refresh();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (GameManager.Instance?.shopsManager is not { } shops)
+        {
+            Warn("there is no game manager with a shops manager");
+            return;
+        }
+
+        _shop = shops.GetShop(shopType);
+        if (_shop is null)
+        {
+            Warn($"the shops manager has no {shopType} shop");
+            return;
+        }
+
+        _shop.ONSelectedItemChanged += OnShopItemChanged;
+        if (shopItemUI is null || container is null)
+        {
+            Warn(shopItemUI is null ? "shopItemUI is not set" : "container is not set");
+            return;
+        }
+
+        foreach (var item in _shop.Items)
+        {
+            var copy = Instantiate(shopItemUI.SceneObject, container.Position, container.Rotation, container.SceneObject);
+            var slot = copy.Get<ShopItemUI>()
+                ?? throw new InvalidOperationException($"The copy of {shopItemUI.SceneObject.Path} has no ShopItemUI.");
+            slot.SetUpItem(this, _shop, item);
+            _slots.Add(slot);
+            if (ReferenceEquals(item, _shop.SelectedItem))
+            {
+                _selectedShopItemUI = slot;
+            }
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_shop is not null)
+        {
+            _shop.ONSelectedItemChanged -= OnShopItemChanged;
+        }
+    }
+
+    private void Warn(string text) =>
+        Runtime.Log.Warning($"ShopUI on {SceneObject.Path}: {text}; no tiles are shown.", SceneObject);
+}
