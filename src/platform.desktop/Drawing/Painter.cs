@@ -148,7 +148,7 @@ internal sealed class Painter
     public static void Sprite(Texture2D texture, Rectangle source, Vector2 centre, Vector2 size, float degrees, RlColor tint) =>
         Raylib.DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, degrees, tint);
 
-    private static Vector2 Uv(ReadOnlySpan<Vector2> uvs, int i) => uvs.IsEmpty ? default : uvs[i];
+    private Vector2 Uv(ReadOnlySpan<Vector2> uvs, int i) => uvs.IsEmpty ? WhiteUv : uvs[i];
 
     private void EmitFringe(ReadOnlySpan<Vector2> points, int n, RlColor color, RlColor clear, ReadOnlySpan<Vector2> uvs)
     {
@@ -182,11 +182,12 @@ internal sealed class Painter
             var prev = hasPrev ? EdgeNormal(points[(i + n - 1) % n], points[i], sign) : Vector2.Zero;
             var next = hasNext ? EdgeNormal(points[i], points[(i + 1) % n], sign) : Vector2.Zero;
             Vector2 dm;
-            if (!hasPrev)
+            // A missing or zero-length neighbour edge (a repeated point) leaves only the other edge to follow.
+            if (!hasPrev || prev == Vector2.Zero)
             {
                 dm = next;
             }
-            else if (!hasNext)
+            else if (!hasNext || next == Vector2.Zero)
             {
                 dm = prev;
             }

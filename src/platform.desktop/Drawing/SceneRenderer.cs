@@ -111,7 +111,7 @@ internal sealed class SceneRenderer
             case ShapeKind.RoundedBox:
             case ShapeKind.Capsule:
                 var r = s.shape == ShapeKind.Capsule ? MathF.Min(MathF.Abs(w), MathF.Abs(h)) * 0.5f : s.cornerRadius * minScale;
-                ShapeGeometry.RoundedRect(w, h, r, ShapeGeometry.Segments(r * ppu, 2, 16), _points);
+                ShapeGeometry.RoundedRect(w, h, r, ShapeGeometry.CornerSegments(r * ppu), _points);
                 Fill(s, frame, w, h, color);
                 break;
             case ShapeKind.Polygon:

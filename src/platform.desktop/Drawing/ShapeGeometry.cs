@@ -28,10 +28,15 @@ internal static class ShapeGeometry
         }
 
         float x = (w * 0.5f) - r, y = (h * 0.5f) - r;
+        var start = into.Count;
         Corner(new Vector2(x, -y), r, -90f, segmentsPerCorner, into);
         Corner(new Vector2(x, y), r, 0f, segmentsPerCorner, into);
         Corner(new Vector2(-x, y), r, 90f, segmentsPerCorner, into);
         Corner(new Vector2(-x, -y), r, 180f, segmentsPerCorner, into);
+        if (into.Count > start + 1 && Vector2.DistanceSquared(into[^1], into[start]) <= 1e-12f)
+        {
+            into.RemoveAt(into.Count - 1);
+        }
     }
 
     public static void Ellipse(float w, float h, int segments, List<Vector2> into)
@@ -123,9 +128,12 @@ internal static class ShapeGeometry
         }
     }
 
-    /// <summary>How many segments a curve of <paramref name="radiusPixels"/> needs to look round.</summary>
+    /// <summary>How many segments a full circle of <paramref name="radiusPixels"/> needs to look round: one per three pixels of its rim.</summary>
     public static int Segments(float radiusPixels, int min, int max) =>
-        Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(MathF.Max(radiusPixels, 0f)) * 2.5f), min, max);
+        Math.Clamp((int)MathF.Ceiling(MathF.Tau * MathF.Max(radiusPixels, 0f) / 3f), min, max);
+
+    /// <summary>How many segments a quarter circle of <paramref name="radiusPixels"/> needs.</summary>
+    public static int CornerSegments(float radiusPixels) => Math.Clamp(Segments(radiusPixels, 4, 128) / 4, 1, 24);
 
     /// <summary>Whether a closed outline is convex (every turn the same way; collinear points allowed).</summary>
     public static bool IsConvex(ReadOnlySpan<Vector2> points)
@@ -288,7 +296,12 @@ internal static class ShapeGeometry
         for (var i = 0; i <= segments; i++)
         {
             var a = (startDegrees + (90f * i / segments)) * MathF.PI / 180f;
-            into.Add(centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r));
+            var p = centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+            // Corners meet where a side has no straight part (a capsule's ends): keep one point there.
+            if (into.Count == 0 || Vector2.DistanceSquared(into[^1], p) > 1e-12f)
+            {
+                into.Add(p);
+            }
         }
     }
 }

@@ -96,11 +96,11 @@ internal sealed class UiRenderer
                 break;
             case UiShape.RoundedRect:
                 var r = image.cornerRadius * pixelsPerUnit;
-                ShapeGeometry.RoundedRect(w, h, r, ShapeGeometry.Segments(r, 2, 16), _points);
+                ShapeGeometry.RoundedRect(w, h, r, ShapeGeometry.CornerSegments(r), _points);
                 break;
             case UiShape.Pill:
                 var pr = MathF.Min(w, h) * 0.5f;
-                ShapeGeometry.RoundedRect(w, h, pr, ShapeGeometry.Segments(pr, 3, 20), _points);
+                ShapeGeometry.RoundedRect(w, h, pr, ShapeGeometry.CornerSegments(pr), _points);
                 break;
             case UiShape.Circle:
                 if (image.preserveAspect)

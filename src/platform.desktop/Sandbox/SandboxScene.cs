@@ -56,7 +56,7 @@ public static class SandboxScene
         var dots = new Material
         {
             name = "Pattern",
-            texture = new Texture { source = "dots", colorA = Color.Clear, colorB = new Color(1f, 1f, 1f, 0.07f), cells = new Vector2(6f, 6f) },
+            texture = new Texture { source = "dots", colorA = Color.Clear, colorB = new Color(1f, 1f, 1f, 0.07f), cells = new Vector2(8f, 8f) },
             textureScale = new Vector2(1f, 1.733f),
         };
         var pattern = Shape(scene, "Pattern", ShapeKind.Box, new Vector2(6f, 10.4f), Color.White, Vector3.Zero, mesh: dots);
@@ -190,19 +190,19 @@ public static class SandboxScene
     private static void Effects(Scene scene)
     {
         var wind = scene.CreateObject("Wind");
-        wind.Transform.Position = new Vector3(-2.1f, -1.15f, 0f);
+        wind.Transform.Position = new Vector3(-2.1f, 0.35f, 0f);
         wind.Transform.SetForward(Vector3.UnitY);
         var streaks = wind.Add<ParticleEffect>();
         streaks.material = new Material { name = "Wind", texture = new Texture { source = "streak" }, color = new Color(1f, 1f, 1f, 0.6f) };
         streaks.shape = new ParticleShape { type = ParticleShapeType.Box, size = new Vector3(0.9f, 0.1f, 0.1f) };
         streaks.rateOverTime = 14f;
         streaks.startSpeed = 2.2f;
-        streaks.startLifetime = 0.5f;
+        streaks.startLifetime = 0.35f;
         streaks.startSize = 0.09f;
         streaks.simulateInWorld = true;
 
         var sparkle = scene.CreateObject("Sparkle");
-        sparkle.Transform.Position = new Vector3(0.7f, 1.9f, 0f);
+        sparkle.Transform.Position = new Vector3(-0.7f, 1.85f, 0f);
         var stars = sparkle.Add<ParticleEffect>();
         stars.material = new Texture { name = "Stars", source = "star" };
         stars.shape = new ParticleShape { type = ParticleShapeType.Circle, radius = 0.2f };
