@@ -132,7 +132,7 @@ public sealed class DesktopHost
     private void Loop()
     {
         var frames = 0;
-        while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && !(frames >= _options.Frames))
+        while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && (_options.Frames is not { } limit || frames < limit))
         {
             PaceFrames();
             HandleWindowKeys();

@@ -43,6 +43,16 @@ internal sealed class Atlas : IDisposable
 
     public static Rectangle Streak => Cells["streak"];
 
+    /// <summary>The inside of the white patch, in pixels, away from its filtered edges.</summary>
+    public static Rectangle WhiteInside
+    {
+        get
+        {
+            var w = Cells["white"];
+            return new Rectangle(w.X + 4, w.Y + 4, w.Width - 8, w.Height - 8);
+        }
+    }
+
     /// <summary>The middle of the white patch, in texture coordinates.</summary>
     public static Vector2 WhiteUv
     {

@@ -26,7 +26,8 @@ internal sealed class DesktopRenderer : IDisposable
     public DesktopRenderer(Action<string> warn, IReadOnlyList<IDebugDrawSource> debugSources)
     {
         _atlas = Atlas.Create();
-        Raylib.SetShapesTexture(_atlas.Texture, new Rectangle(Atlas.WhiteUv.X * _atlas.Texture.Width - 1, Atlas.WhiteUv.Y * _atlas.Texture.Height - 1, 2, 2));
+        // raylib's own shape calls then sample the atlas too, so they join the same batch.
+        Raylib.SetShapesTexture(_atlas.Texture, Atlas.WhiteInside);
         _textures = new TextureCache(warn);
         _fonts = FontSet.Load(warn);
         var painter = new Painter(_atlas.Texture.Id, Atlas.WhiteUv);
