@@ -94,7 +94,7 @@ public static class GameApp
             return UsageError;
         }
 
-        return RunGame(options, library, assets, scene, output, errors, host ?? new HeadlessHost(), input);
+        return RunGame(options, library, assets, scene, output, errors, host ?? (options.Headless ? new HeadlessHost() : new DesktopGameHost()), input);
     }
 
     private static HostInput ReadInput(GameOptions options, out int? replaySeed)
@@ -139,9 +139,9 @@ public static class GameApp
 
         runtime.Scenes.Source = new ContentSceneSource(runtime, library);
         runtime.Scenes.LoadNow(scene);
-        if (!options.Headless && host is HeadlessHost)
+        if (options.ScreenshotPath is not null && host is HeadlessHost)
         {
-            output.WriteLine("Tumbleway: the window comes with the desktop host; running headless for now.");
+            output.WriteLine("Tumbleway: --screenshot needs the window; a headless run draws nothing.");
         }
 
         var ends = new EndWatcher(runtime, stopAfterEnd: options.Expect is not null);

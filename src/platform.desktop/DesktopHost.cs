@@ -123,7 +123,7 @@ public sealed class DesktopHost
             _audio = DesktopAudio.Open(_runtime);
         }
 
-        _renderer = new DesktopRenderer(text => _runtime.Log.Warning(text), _options.DebugSources)
+        _renderer = new DesktopRenderer(text => _runtime.Log.Warning(text), [new Overlay.ColliderOverlay(_runtime), .. _options.DebugSources])
         {
             OverlayVisible = _options.ShowDebugOverlay,
         };

@@ -1,3 +1,4 @@
+using Platform.Diagnostics;
 using Platform.Desktop.Overlay;
 using Platform.Input;
 

@@ -1,3 +1,4 @@
+using Platform.Diagnostics;
 using System.Numerics;
 using Platform.Desktop.Overlay;
 using Platform.Drawing;

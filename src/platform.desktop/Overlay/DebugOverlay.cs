@@ -1,3 +1,4 @@
+using Platform.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Platform.Desktop.Drawing;

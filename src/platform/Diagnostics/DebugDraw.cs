@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Drawing;
 
-namespace Platform.Desktop.Overlay;
+namespace Platform.Diagnostics;
 
 /// <summary>
 /// The shapes debug sources hand the overlay for one frame, in world units (y up). The overlay draws them
