@@ -80,18 +80,24 @@ public sealed class ShopUITests
     }
 
     [Fact]
-    public void After_being_disabled_and_enabled_again_the_screen_no_longer_follows_the_selection()
+    public void A_screen_shown_again_catches_up_with_a_selection_made_while_hidden_and_follows_the_next_taps()
     {
-        var rig = ShopScreenRig.Start();
+        var rig = ShopScreenRig.Start(prefs: GameManagerRig.Store(("WalletCoins", 100)));
         rig.Screen.SceneObject.SetActive(false);
+        rig.Game.Step();
+        rig.Shop.SelectItem(rig.Shop.Items[1]);
         rig.Game.Step();
         rig.Screen.SceneObject.SetActive(true);
         rig.Game.Step();
 
-        rig.Tap("Red");
+        Assert.Equal(["Red"], rig.Marked);
 
-        Assert.Same(rig.Shop.Items[1], rig.Shop.SelectedItem);
-        Assert.Equal(["White"], rig.Marked);
+        rig.Screen.SceneObject.SetActive(false);
+        rig.Screen.SceneObject.SetActive(true);
+        rig.Tap("Gold");
+
+        Assert.Same(rig.Shop.Items[2], rig.Shop.SelectedItem);
+        Assert.Equal(["Gold"], rig.Marked);
     }
 
     [Fact]
