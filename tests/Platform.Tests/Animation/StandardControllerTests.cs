@@ -116,8 +116,8 @@ public sealed class StandardControllerTests
         var game = TestGame.Start();
         var menu = game.Spawn("Menu");
         var backdrop = menu.Add<Panel>();
-        backdrop.Color = new Drawing.Color(0.1f, 0.1f, 0.2f, 0.6f);
-        var group = menu.Add<Ui.CanvasGroup>();
+        backdrop.Color = new Platform.Drawing.Color(0.1f, 0.1f, 0.2f, 0.6f);
+        var group = menu.Add<Platform.Ui.CanvasGroup>();
         var animator = menu.Add<AnimationController>(a => a.controller = StandardControllers.Menu([new HideAtEnd()]));
         animator.SetBool("IsOpen", true);
 
