@@ -65,6 +65,19 @@ public sealed class ShopUITests
     }
 
     [Fact]
+    public void A_tile_names_its_item_and_shows_the_price_only_until_the_item_is_bought()
+    {
+        var rig = ShopScreenRig.Start(configure: m => m.shopsManager!.shops[0].items[2].displayName = "Golden");
+        static (string, string, bool) Shown(ShopItemUI t) => (t.caption!.Text, t.priceText!.Text, t.priceText.SceneObject.ActiveSelf);
+
+        Assert.Equal([("White", "20", false), ("Red", "20", true), ("Golden", "50", true)], rig.Screen.Slots.Select(Shown));
+
+        rig.Tap("Red");
+
+        Assert.Equal([("White", "20", false), ("Red", "20", false), ("Golden", "50", true)], rig.Screen.Slots.Select(Shown));
+    }
+
+    [Fact]
     public void Tapping_the_selected_tile_changes_nothing()
     {
         var rig = ShopScreenRig.Start(prefs: GameManagerRig.Store(("Current_PlayerSkin", 1), ("PlayerSkinRed", 1)));
