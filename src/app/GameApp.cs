@@ -17,6 +17,9 @@ public static class GameApp
 {
     public const int UsageError = 2;
 
+    /// <summary>Exit code of a run whose replayed level did not end as <c>--expect</c> said.</summary>
+    public const int ExpectationFailed = 3;
+
     /// <summary>The assemblies whose components level data may name.</summary>
     public static TypeRegistry ComponentTypes() => new TypeRegistry()
         .Register(typeof(Runtime).Assembly)
@@ -75,10 +78,38 @@ public static class GameApp
             return UsageError;
         }
 
-        return RunGame(options, library, assets, scene, output, errors, host ?? new HeadlessHost());
+        HostInput input;
+        try
+        {
+            input = ReadInput(options, out var replaySeed);
+            if (replaySeed is { } recorded)
+            {
+                // A replay reproduces its run only with the seed it was recorded with.
+                options = options with { Seed = recorded };
+            }
+        }
+        catch (CommandLineException e)
+        {
+            errors.WriteLine($"tumbleway: {e.Message}");
+            return UsageError;
+        }
+
+        return RunGame(options, library, assets, scene, output, errors, host ?? (options.Headless ? new HeadlessHost() : new DesktopGameHost()), input);
     }
 
-    private static int RunGame(GameOptions options, ContentLibrary library, AssetRegistry assets, string scene, TextWriter output, TextWriter errors, IGameHost host)
+    private static HostInput ReadInput(GameOptions options, out int? replaySeed)
+    {
+        replaySeed = null;
+        Platform.Input.InputScript? replay = null;
+        if (options.ReplayPath is { } path)
+        {
+            (replay, replaySeed) = ReplayFile.Read(path);
+        }
+
+        return new HostInput { Replay = replay, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
+    }
+
+    private static int RunGame(GameOptions options, ContentLibrary library, AssetRegistry assets, string scene, TextWriter output, TextWriter errors, IGameHost host, HostInput input)
     {
         var prefs = new FilePreferenceStore(options.PrefsPath ?? FilePreferenceStore.DefaultPath());
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Preferences = prefs, Assets = assets });
@@ -108,13 +139,27 @@ public static class GameApp
 
         runtime.Scenes.Source = new ContentSceneSource(runtime, library);
         runtime.Scenes.LoadNow(scene);
-        if (!options.Headless && host is HeadlessHost)
+        if (options.ScreenshotPath is not null && host is HeadlessHost)
         {
-            output.WriteLine("Tumbleway: the window comes with the desktop host; running headless for now.");
+            output.WriteLine("Tumbleway: --screenshot needs the window; a headless run draws nothing.");
         }
 
-        var result = host.Run(runtime, options);
+        var ends = new EndWatcher(runtime, stopAfterEnd: options.Expect is not null);
+        var result = host.Run(runtime, options, input);
         frames = result.Frames;
+        if (options.RecordPath is { } recordPath && input.Record is { } record)
+        {
+            try
+            {
+                ReplayFile.Write(recordPath, record, options.Seed);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"tumbleway: --record: cannot write {recordPath}: {e.Message}");
+                return 1;
+            }
+        }
+
         if (options.ReportPath is { } path)
         {
             try
@@ -126,6 +171,13 @@ public static class GameApp
                 errors.WriteLine($"tumbleway: --report: cannot write {path}: {e.Message}");
                 return 1;
             }
+        }
+
+        if (result.ExitCode == 0 && options.Expect is { } expected && ends.Ended != expected)
+        {
+            var how = ends.Ended is { } ended ? $"the level ended in a {ended.ToString().ToLowerInvariant()}" : "the level did not end";
+            errors.WriteLine($"tumbleway: --expect {expected.ToString().ToLowerInvariant()}: {how} within {frames} frames.");
+            return ExpectationFailed;
         }
 
         return result.ExitCode;

@@ -10,10 +10,10 @@ internal sealed class WatchingHost : IGameHost
 
     public Runtime? Runtime { get; private set; }
 
-    public HostResult Run(Runtime runtime, GameOptions options)
+    public HostResult Run(Runtime runtime, GameOptions options, HostInput input)
     {
         Runtime = runtime;
         runtime.FrameEnded += () => AfterFrame?.Invoke(runtime);
-        return new HeadlessHost().Run(runtime, options);
+        return new HeadlessHost().Run(runtime, options, input);
     }
 }
