@@ -94,7 +94,14 @@ public static class GameApp
             return UsageError;
         }
 
-        return RunGame(options, library, assets, scene, output, errors, host ?? (options.Headless ? new HeadlessHost() : new DesktopGameHost()), input);
+        host ??= options.Headless ? new HeadlessHost() : new DesktopGameHost();
+        if (host is DesktopGameHost && !DesktopGameHost.CanOpenWindow(out var why))
+        {
+            errors.WriteLine($"tumbleway: the window cannot open: {why}");
+            return 1;
+        }
+
+        return RunGame(options, library, assets, scene, output, errors, host, input);
     }
 
     private static HostInput ReadInput(GameOptions options, out int? replaySeed)
