@@ -1,11 +1,15 @@
 using Platform;
 using Trellis.Core;
+using Trellis.Shop;
+using Trellis.UI;
 
 namespace Tumbleway.App;
 
 /// <summary>
 /// The game's fields of the run report: the game manager's state, level, coins, score, best score and
-/// pause flag, each null while no live manager of this run exists, and the time scale.
+/// pause flag, each null while no live manager of this run exists, and the time scale; then the open
+/// menus in drawing order and the popup on screen (empty and "none" without a UI manager of this run),
+/// and the selected skin and weapon and the upgrade amounts (null and empty without a manager).
 /// </summary>
 public static class GameReport
 {
@@ -16,6 +20,9 @@ public static class GameReport
         GameManager? Manager() =>
             GameManager.Instance is { } m && ReferenceEquals(m.Runtime, runtime) && Platform.Objects.Component.Exists(m) ? m : null;
 
+        UIManager? Ui() =>
+            UIManager.Instance is { } u && ReferenceEquals(u.Runtime, runtime) && Platform.Objects.Component.Exists(u) ? u : null;
+
         return report
             .Add("gameState", () => Manager()?.GameStateMachine.CurrentState.ToString())
             .Add("currentLevel", () => Manager()?.CurrentLevelIndex)
@@ -23,6 +30,11 @@ public static class GameReport
             .Add("score", () => Manager()?.scoreManager?.CurrentScore)
             .Add("bestScore", () => Manager()?.scoreManager?.BestScore)
             .Add("isPaused", () => Manager()?.IsPaused)
-            .Add("timeScale", () => runtime.Time.TimeScale);
+            .Add("timeScale", () => runtime.Time.TimeScale)
+            .Add("openMenus", () => Ui() is null ? [] : UiReport.OpenMenus())
+            .Add("popup", () => Ui() is null ? UiReport.NoPopup : UiReport.Popup())
+            .Add(ShopReport.SelectedSkinField, () => Manager() is null ? null : ShopReport.SelectedSkin())
+            .Add(ShopReport.SelectedWeaponField, () => Manager() is null ? null : ShopReport.SelectedWeapon())
+            .Add(ShopReport.UpgradesField, () => Manager() is null ? new Dictionary<string, int>() : ShopReport.Upgrades());
     }
 }

@@ -16,7 +16,8 @@ public sealed class HeadlessRunTests
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var r = doc.RootElement;
         Assert.Equal(
-            ["frames", "scenes", "activeScene", "warnings", "stateHash", "gameState", "currentLevel", "coins", "score", "bestScore", "isPaused", "timeScale"],
+            ["frames", "scenes", "activeScene", "warnings", "stateHash", "gameState", "currentLevel", "coins", "score", "bestScore", "isPaused", "timeScale",
+                "openMenus", "popup", "selectedSkin", "selectedWeapon", "upgrades"],
             r.EnumerateObject().Select(p => p.Name));
         Assert.Equal(10, r.GetProperty("frames").GetInt32());
         Assert.Equal(["Start"], r.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()));

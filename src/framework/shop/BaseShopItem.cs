@@ -20,6 +20,9 @@ public abstract class BaseShopItem : Asset
     public ItemBuyOption buyOption = ItemBuyOption.Wallet;
     public WalletType walletType = WalletType.Coins;
 
+    /// <summary>The name the shop screen shows; the asset name when empty.</summary>
+    public string displayName = "";
+
     /// <summary>How a closed item may be bought.</summary>
     public enum ItemBuyOption
     {
@@ -37,6 +40,8 @@ public abstract class BaseShopItem : Asset
     public ItemBuyOption BuyOption => buyOption;
 
     public WalletType WalletType => walletType;
+
+    public string DisplayName => string.IsNullOrEmpty(displayName) ? name : displayName;
 
     /// <summary>The shop type's name followed at once by the asset name: the item's ownership key.</summary>
     public string GetItemFullName => GetShopType().ToString() + name;

@@ -1,16 +1,24 @@
+using System.Globalization;
 using Platform.Objects;
 using Platform.Ui;
 
 namespace Trellis.Shop;
 
 /// <summary>
-/// One tile of a shop screen: the item's icon and a marker shown while the item is the shop's selection.
-/// A click asks the shop to select, or buy, the item; the shop does the rest.
+/// One tile of a shop screen: the item's icon and a marker shown while the item is the shop's selection,
+/// and, when the tile has them, the item's name and its price, the price shown only while the item is not
+/// the player's yet. A click asks the shop to select, or buy, the item; the shop does the rest.
 /// </summary>
 public class ShopItemUI : Component, IPointerClickHandler
 {
     public UiImage? image;
     public SceneObject? selectIndicator;
+
+    /// <summary>Optional: shows the item's <see cref="BaseShopItem.DisplayName"/>.</summary>
+    public UiText? caption;
+
+    /// <summary>Optional: shows the item's cost; its object is shown only while the item is closed.</summary>
+    public UiText? priceText;
 
     private BaseShopItem? _shopItem;
     private BaseShop? _baseShop;
@@ -46,12 +54,28 @@ public class ShopItemUI : Component, IPointerClickHandler
         Refresh();
     }
 
-    /// <summary>Shows the marker exactly while the shop's selection is this tile's item.</summary>
+    /// <summary>Shows the marker exactly while the shop's selection is this tile's item, and the price while it is closed.</summary>
     public void Refresh()
     {
         if (selectIndicator is { IsGone: false } marker)
         {
             marker.SetActive(_shopItem is not null && ReferenceEquals(_baseShop?.SelectedItem, _shopItem));
+        }
+
+        if (_shopItem is null)
+        {
+            return;
+        }
+
+        if (caption is not null)
+        {
+            caption.Text = _shopItem.DisplayName;
+        }
+
+        if (priceText is { SceneObject.IsGone: false })
+        {
+            priceText.Text = _shopItem.Cost.ToString(CultureInfo.InvariantCulture);
+            priceText.SceneObject.SetActive(!_shopItem.IsOpen(Runtime.Prefs));
         }
     }
 

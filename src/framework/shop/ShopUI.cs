@@ -6,8 +6,9 @@ namespace Trellis.Shop;
 /// <summary>
 /// A shop screen: before its first frame it makes one tile per item of its shop, copies of
 /// <see cref="shopItemUI"/> under <see cref="container"/>, and from then on moves the markers whenever the
-/// shop announces its selection. The subscription is made once and dropped when the screen is disabled;
-/// it is not made again when the screen is enabled again.
+/// shop announces its selection. It follows the shop while it is enabled: tab pages and menus hide and show
+/// it all the time, so each enabling after the set-up subscribes again and refreshes the markers, which
+/// catches a selection made while it was hidden.
 /// </summary>
 public class ShopUI : Component
 {
@@ -18,6 +19,7 @@ public class ShopUI : Component
     private readonly List<ShopItemUI> _slots = [];
     private BaseShop? _shop;
     private ShopItemUI? _selectedShopItemUI;
+    private bool _subscribed;
 
     /// <summary>The tiles, in item order.</summary>
     public IReadOnlyList<ShopItemUI> Slots => _slots;
@@ -55,7 +57,7 @@ public class ShopUI : Component
             return;
         }
 
-        _shop.ONSelectedItemChanged += OnShopItemChanged;
+        Subscribe();
         if (shopItemUI is null || container is null)
         {
             Warn(shopItemUI is null ? "shopItemUI is not set" : "container is not set");
@@ -76,11 +78,31 @@ public class ShopUI : Component
         }
     }
 
-    protected override void OnDisabled()
+    // Before the first frame there is no shop yet; the set-up subscribes then.
+    protected override void OnEnabled()
     {
         if (_shop is not null)
         {
+            Subscribe();
+            Refresh();
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_shop is not null && _subscribed)
+        {
             _shop.ONSelectedItemChanged -= OnShopItemChanged;
+            _subscribed = false;
+        }
+    }
+
+    private void Subscribe()
+    {
+        if (!_subscribed)
+        {
+            _shop!.ONSelectedItemChanged += OnShopItemChanged;
+            _subscribed = true;
         }
     }
 

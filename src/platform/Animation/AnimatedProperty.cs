@@ -12,7 +12,10 @@ public enum AnimatedProperty
     /// <summary>The tint of the object's <see cref="Drawing.IColored"/> component: r, g, b, a in x, y, z, w.</summary>
     Color,
 
-    /// <summary>Only the alpha of the object's <see cref="Drawing.IColored"/> component: x.</summary>
+    /// <summary>
+    /// The alpha of the object's <see cref="Ui.CanvasGroup"/> (the whole subtree) when it has one, else only the
+    /// alpha of its <see cref="Drawing.IColored"/> component: x.
+    /// </summary>
     Alpha,
 
     /// <summary>The object's own active flag: active when x is 0.5 or more. Never blended: each key holds until the next.</summary>

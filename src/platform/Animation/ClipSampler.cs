@@ -62,6 +62,13 @@ internal static class ClipSampler
                 tinted.Color = new Color(v.X, v.Y, v.Z, v.W);
                 return true;
             case AnimatedProperty.Alpha:
+                // A canvas group fades its whole subtree, so a panel fades in with everything on it.
+                if (target.Get<Ui.CanvasGroup>() is { } group)
+                {
+                    group.Alpha = v.X;
+                    return true;
+                }
+
                 if (target.Get<IColored>() is not { } faded)
                 {
                     return false;

@@ -67,7 +67,7 @@ public static class StandardControllers
     /// A menu: Open (entered on enabling; the object scales from 0.9 to 1 and fades in over
     /// <paramref name="duration"/>) → bool "IsOpen" false → Closing (the reverse, carrying
     /// <paramref name="closingBehaviours"/>, such as the one that hides the menu once the state reaches
-    /// normalized time 1) → "IsOpen" true → Open again. The fade needs a colour component on the object.
+    /// normalized time 1) → "IsOpen" true → Open again. The fade needs a canvas group (which fades the whole menu) or a colour component on the object.
     /// </summary>
     public static ControllerDefinition Menu(IEnumerable<StateBehaviour> closingBehaviours, float duration = 0.25f)
     {

@@ -111,6 +111,25 @@ public sealed class StandardControllerTests
     }
 
     [Fact]
+    public void A_menu_with_a_canvas_group_fades_the_group_and_leaves_its_translucent_backdrop_as_given()
+    {
+        var game = TestGame.Start();
+        var menu = game.Spawn("Menu");
+        var backdrop = menu.Add<Panel>();
+        backdrop.Color = new Platform.Drawing.Color(0.1f, 0.1f, 0.2f, 0.6f);
+        var group = menu.Add<Platform.Ui.CanvasGroup>();
+        var animator = menu.Add<AnimationController>(a => a.controller = StandardControllers.Menu([new HideAtEnd()]));
+        animator.SetBool("IsOpen", true);
+
+        game.Step(seconds: 0.125f);
+        Assert.InRange(group.Alpha, 0.3f, 0.7f);
+
+        game.Step(seconds: 0.3f);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(0.6f, backdrop.Color.A);
+    }
+
+    [Fact]
     public void Reopening_a_menu_during_its_closing_animation_goes_back_to_open()
     {
         var game = TestGame.Start();

@@ -12,7 +12,7 @@ namespace Trellis.Tests.Shop;
 
 /// <summary>
 /// The game-manager rig with a canvas holding one shop screen: a grid "Grid" that takes the tiles, and a
-/// tile template "Tile" (image, marker "Marker"). Questions and alerts go to a <see cref="FakePopupHost"/>.
+/// tile template "Tile" (image, marker "Marker", texts "Caption" and "Price"). Questions and alerts go to a <see cref="FakePopupHost"/>.
 /// The first frame is stepped, so the tiles exist on return.
 /// </summary>
 public sealed class ShopScreenRig
@@ -90,6 +90,16 @@ public sealed class ShopScreenRig
         var tile = template.Add<ShopItemUI>();
         tile.image = image;
         tile.selectIndicator = marker;
+        tile.caption = Text(game, template, "Caption");
+        tile.priceText = Text(game, template, "Price");
         return tile;
+    }
+
+    private static UiText Text(TestGame game, SceneObject parent, string name)
+    {
+        var obj = game.Runtime.CreateObject(name);
+        obj.SetParent(parent, keepWorld: false);
+        obj.Add<UiElement>();
+        return obj.Add<UiText>();
     }
 }

@@ -65,6 +65,19 @@ public sealed class ShopUITests
     }
 
     [Fact]
+    public void A_tile_names_its_item_and_shows_the_price_only_until_the_item_is_bought()
+    {
+        var rig = ShopScreenRig.Start(configure: m => m.shopsManager!.shops[0].items[2].displayName = "Golden");
+        static (string, string, bool) Shown(ShopItemUI t) => (t.caption!.Text, t.priceText!.Text, t.priceText.SceneObject.ActiveSelf);
+
+        Assert.Equal([("White", "20", false), ("Red", "20", true), ("Golden", "50", true)], rig.Screen.Slots.Select(Shown));
+
+        rig.Tap("Red");
+
+        Assert.Equal([("White", "20", false), ("Red", "20", false), ("Golden", "50", true)], rig.Screen.Slots.Select(Shown));
+    }
+
+    [Fact]
     public void Tapping_the_selected_tile_changes_nothing()
     {
         var rig = ShopScreenRig.Start(prefs: GameManagerRig.Store(("Current_PlayerSkin", 1), ("PlayerSkinRed", 1)));
@@ -80,18 +93,24 @@ public sealed class ShopUITests
     }
 
     [Fact]
-    public void After_being_disabled_and_enabled_again_the_screen_no_longer_follows_the_selection()
+    public void A_screen_shown_again_catches_up_with_a_selection_made_while_hidden_and_follows_the_next_taps()
     {
-        var rig = ShopScreenRig.Start();
+        var rig = ShopScreenRig.Start(prefs: GameManagerRig.Store(("WalletCoins", 100)));
         rig.Screen.SceneObject.SetActive(false);
+        rig.Game.Step();
+        rig.Shop.SelectItem(rig.Shop.Items[1]);
         rig.Game.Step();
         rig.Screen.SceneObject.SetActive(true);
         rig.Game.Step();
 
-        rig.Tap("Red");
+        Assert.Equal(["Red"], rig.Marked);
 
-        Assert.Same(rig.Shop.Items[1], rig.Shop.SelectedItem);
-        Assert.Equal(["White"], rig.Marked);
+        rig.Screen.SceneObject.SetActive(false);
+        rig.Screen.SceneObject.SetActive(true);
+        rig.Tap("Gold");
+
+        Assert.Same(rig.Shop.Items[2], rig.Shop.SelectedItem);
+        Assert.Equal(["Gold"], rig.Marked);
     }
 
     [Fact]

@@ -112,17 +112,26 @@ public sealed class UpgradeUITests
     }
 
     [Fact]
-    public void The_label_follows_the_balance_until_the_control_is_disabled_and_not_after_it_is_enabled_again()
+    public void The_label_catches_up_with_a_change_made_while_disabled_and_follows_the_balance_again_once_enabled()
     {
         var f = new Fixture(coins: 20);
         f.Rig.Coins.Remove(16);
         Assert.Equal(Color.Red, f.Label.Color);
 
         f.Control.Enabled = false;
-        f.Control.Enabled = true;
         f.Rig.Coins.Add(30);
-
         Assert.Equal(Color.Red, f.Label.Color);
+
+        f.Control.Enabled = true;
+        Assert.Equal(Color.White, f.Label.Color);
+
+        f.Control.Enabled = false;
+        f.Control.Enabled = true;
+        f.Rig.Coins.Remove(32);
+        Assert.Equal(Color.Red, f.Label.Color);
+
+        f.Click();
+        Assert.Equal(["No Money "], f.Host.Alerts);
     }
 
     [Fact]

@@ -6,9 +6,10 @@ using Trellis.Core;
 namespace Trellis.UpgradeSystem;
 
 /// <summary>
-/// A control that buys one step of an upgrade for its coins when tapped. From its first frame until it
-/// is disabled its label is red while the coins balance is below the cost of a step, white otherwise;
-/// the subscription is not made again when it is enabled again.
+/// A control that buys one step of an upgrade for its coins when tapped. While it is enabled (from its
+/// first frame on) its label is red while the coins balance is below the cost of a step, white otherwise.
+/// Its menu hides and shows it all the time, so each enabling after the first frame subscribes again and
+/// recolours the label from the balance of that moment.
 /// </summary>
 public class UpgradeUI : Component, IPointerClickHandler
 {
@@ -19,6 +20,7 @@ public class UpgradeUI : Component, IPointerClickHandler
 
     private UpgradeItem? _upgradeItem;
     private CoinsWallet? _coinsWallet;
+    private bool _subscribed;
 
     /// <summary>The upgrade bought; none before the first frame or when the game has no such upgrade.</summary>
     public UpgradeItem? UpgradeItem => _upgradeItem;
@@ -76,16 +78,36 @@ public class UpgradeUI : Component, IPointerClickHandler
             Warn("text is not set, so the label's colour does not follow the balance");
         }
 
-        _coinsWallet.ONValue += CoinsWalletOnONValue;
-        CoinsWalletOnONValue(_coinsWallet.CurrentValue);
+        Subscribe();
+    }
+
+    // Before the first frame the wallet is not known yet; the first-frame set-up subscribes then.
+    protected override void OnEnabled()
+    {
+        if (_coinsWallet is not null)
+        {
+            Subscribe();
+        }
     }
 
     protected override void OnDisabled()
     {
-        if (_coinsWallet is not null)
+        if (_coinsWallet is not null && _subscribed)
         {
             _coinsWallet.ONValue -= CoinsWalletOnONValue;
+            _subscribed = false;
         }
+    }
+
+    private void Subscribe()
+    {
+        if (!_subscribed && Exists(_coinsWallet))
+        {
+            _coinsWallet!.ONValue += CoinsWalletOnONValue;
+            _subscribed = true;
+        }
+
+        CoinsWalletOnONValue(_coinsWallet!.CurrentValue);
     }
 
     private void Warn(string text) =>

@@ -1,0 +1,181 @@
+using System.Text.Json;
+using Platform;
+using Platform.Input;
+using Platform.Objects;
+using Platform.Ui;
+using Trellis.Core;
+using Trellis.UI;
+
+namespace App.Tests;
+
+/// <summary>
+/// The shipped menus, driven in a headless run of the shipped content: taps land on the buttons' screen
+/// rectangles, and each step waits long enough for the menus' 0.25 s animations to play out.
+/// </summary>
+[Collection(AppRunCollection.Name)]
+public sealed class MenuFlowTests
+{
+    private const int Settle = 30;
+
+    [Fact]
+    public void The_first_run_shows_the_start_menu_beside_level_1_with_the_first_skin_and_weapon_and_no_popup()
+    {
+        using var app = new AppRun();
+        var report = Path.Combine(app.Folder, "r.json");
+
+        Assert.Equal(0, app.Run("--headless", "--frames", "300", "--report", report));
+
+        var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal(0, r.GetProperty("warnings").GetInt32());
+        Assert.Equal(["Start"], r.GetProperty("openMenus").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal("none", r.GetProperty("popup").GetString());
+        Assert.Equal("SkinWhite", r.GetProperty("selectedSkin").GetString());
+        Assert.Equal("WeaponStick", r.GetProperty("selectedWeapon").GetString());
+        Assert.Equal(
+            new Dictionary<string, int> { ["Speed"] = 20, ["Health"] = 20 },
+            r.GetProperty("upgrades").Deserialize<Dictionary<string, int>>());
+    }
+
+    [Fact]
+    public void Pause_opens_over_the_game_settings_opens_over_pause_and_back_and_continue_close_them_in_turn()
+    {
+        var seen = new List<string[]>();
+        void Look() => seen.Add([.. UiReport.OpenMenus()]);
+        var script = new MenuScript(
+            () => GameManager.Instance!.StartGame(),
+            Look,
+            () => MenuScript.Tap("MENU (Game)/Pause"),
+            Look,
+            () => MenuScript.Tap("MENU (Pause)/Settings"),
+            Look,
+            () => MenuScript.Tap("MENU (Settings)/Back"),
+            Look,
+            () => MenuScript.Tap("MENU (Pause)/Continue"),
+            Look);
+
+        var (app, report) = script.Run();
+        using var cleanup = app;
+
+        Assert.Equal(
+            [["Game"], ["Game", "Pause"], ["Game", "Pause", "Settings"], ["Game", "Pause"], ["Game"]],
+            seen);
+        Assert.Equal(["Game"], report.GetProperty("openMenus").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(("InGame", false, 1f), (report.GetProperty("gameState").GetString(), report.GetProperty("isPaused").GetBoolean(), report.GetProperty("timeScale").GetSingle()));
+
+        // Level 1 is still a stand-in without a level manager, so the star row has nothing to count.
+        Assert.All(app.Output.Split('\n').Where(l => l.StartsWith("warn", StringComparison.Ordinal)),
+            l => Assert.Contains("no star shows", l, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void In_the_shop_a_tile_buys_a_skin_and_a_weapon_too_dear_asks_for_money_which_yes_adds()
+    {
+        var seen = new List<(string Popup, string? Skin, int Coins)>();
+        void Look() => seen.Add((UiReport.Popup(), Trellis.Shop.ShopReport.SelectedSkin(), GameManager.Instance!.coinsWallet!.CurrentValue));
+        var script = new MenuScript(
+            () => MenuScript.Tap("MENU (Start)/Shop"),
+            () => MenuScript.Tap(MenuScript.Tile("Skins Page", 1)),
+            Look,
+            () => MenuScript.Tap("MENU (Shops)/Tabs/Weapons Tab"),
+            () => MenuScript.Tap(MenuScript.Tile("Weapons Page", 1)),
+            Look,
+            () => MenuScript.Tap(MenuScript.Popups().Find("Ask Popup/Yes")!),
+            Look);
+
+        var (app, report) = script.Run();
+        using var cleanup = app;
+
+        Assert.Equal([("none", "SkinCoral", 0), ("ask", "SkinCoral", 0), ("none", "SkinCoral", 20)], seen);
+        Assert.Equal(["Start", "Shops"], report.GetProperty("openMenus").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(("SkinCoral", "WeaponStick"), (report.GetProperty("selectedSkin").GetString(), report.GetProperty("selectedWeapon").GetString()));
+        Assert.Equal(0, report.GetProperty("warnings").GetInt32());
+    }
+
+    [Fact]
+    public void The_upgrade_label_turns_red_once_the_coins_cannot_pay_a_step_also_after_a_tab_switch()
+    {
+        var labels = new List<(int Speed, bool Red)>();
+        void Look()
+        {
+            var label = MenuScript.Menus().Find("MENU (Shops)/Tabs/Upgrades Page/Speed/Label")!.Get<UiText>()!;
+            labels.Add((GameManager.Instance!.upgradeSystem!.GetUpgradeItem(Trellis.UpgradeSystem.UpgradeItemType.Speed)!.CurrentAmount, label.Color == Platform.Drawing.Color.Red));
+        }
+
+        var speed = "MENU (Shops)/Tabs/Upgrades Page/Speed";
+        var script = new MenuScript(
+            () => MenuScript.Tap("MENU (Start)/Shop"),
+            () => MenuScript.Tap("MENU (Shops)/Tabs/Upgrades Tab"),
+            Look,
+            () => MenuScript.Tap("MENU (Shops)/Tabs/Skins Tab"),
+            () => GameManager.Instance!.coinsWallet!.Remove(16),
+            () => MenuScript.Tap("MENU (Shops)/Tabs/Upgrades Tab"),
+            Look,
+            () => MenuScript.Tap(speed),
+            Look);
+
+        var (app, report) = script.Run();
+        using var cleanup = app;
+
+        Assert.Equal([(20, false), (20, true), (20, true)], labels);
+        Assert.Equal(20, report.GetProperty("upgrades").GetProperty("Speed").GetInt32());
+    }
+
+    /// <summary>
+    /// Runs the shipped game and performs one step every <see cref="Settle"/> frames once level 1 and the
+    /// menus are in; a tap presses in the next frame and lets go in the one after.
+    /// </summary>
+    private sealed class MenuScript(params Action[] steps)
+    {
+        private static Runtime? _runtime;
+        private static System.Numerics.Vector2? _release;
+
+        public static SceneObject Menus() => UIManager.Instance!.SceneObject;
+
+        public static SceneObject Popups() =>
+            UIManager.Instance!.SceneObject.Scene!.RootObjects.Single(o => o.Name == "Popup UI");
+
+        public static SceneObject Tile(string page, int index) =>
+            Menus().Find($"MENU (Shops)/Tabs/{page}/Grid")!.Children[index];
+
+        public static void Tap(string path) => Tap(Menus().Find(path) ?? throw new InvalidOperationException($"No {path} in the menus."));
+
+        /// <summary>Presses in the next frame; the frame after lets go.</summary>
+        public static void Tap(SceneObject target)
+        {
+            _runtime!.Ui.Layout();
+            var at = target.Get<UiElement>()!.ScreenRect.Center;
+            _runtime.Input.Submit(new FrameInput(at, true));
+            _release = at;
+        }
+
+        public (AppRun App, JsonElement Report) Run()
+        {
+            var app = new AppRun();
+            var report = Path.Combine(app.Folder, "r.json");
+            var frame = 0;
+            const int first = 150;
+            var host = new WatchingHost
+            {
+                AfterFrame = runtime =>
+                {
+                    _runtime = runtime;
+                    frame++;
+                    if (_release is { } at)
+                    {
+                        runtime.Input.Submit(new FrameInput(at, false));
+                        _release = null;
+                    }
+
+                    if (frame >= first && (frame - first) % Settle == 0 && (frame - first) / Settle < steps.Length)
+                    {
+                        steps[(frame - first) / Settle]();
+                    }
+                },
+            };
+
+            var frames = first + (steps.Length * Settle) + 1;
+            Assert.Equal(0, app.Run(host, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report));
+            return (app, JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone());
+        }
+    }
+}
