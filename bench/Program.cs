@@ -13,8 +13,11 @@ public static class Program
                 return PhysicsBench.Run(rest);
             case "physics-ccd":
                 return CcdBench.Run(rest);
+            case "render":
+                // Opens a window: run it under xvfb-run where there is no display.
+                return RenderBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd.");
+                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, render.");
                 return 2;
         }
     }

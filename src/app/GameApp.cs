@@ -94,7 +94,14 @@ public static class GameApp
             return UsageError;
         }
 
-        return RunGame(options, library, assets, scene, output, errors, host ?? new HeadlessHost(), input);
+        host ??= options.Headless ? new HeadlessHost() : new DesktopGameHost();
+        if (host is DesktopGameHost && !DesktopGameHost.CanOpenWindow(out var why))
+        {
+            errors.WriteLine($"tumbleway: the window cannot open: {why}");
+            return 1;
+        }
+
+        return RunGame(options, library, assets, scene, output, errors, host, input);
     }
 
     private static HostInput ReadInput(GameOptions options, out int? replaySeed)
@@ -139,9 +146,9 @@ public static class GameApp
 
         runtime.Scenes.Source = new ContentSceneSource(runtime, library);
         runtime.Scenes.LoadNow(scene);
-        if (!options.Headless && host is HeadlessHost)
+        if (options.ScreenshotPath is not null && host is HeadlessHost)
         {
-            output.WriteLine("Tumbleway: the window comes with the desktop host; running headless for now.");
+            output.WriteLine("Tumbleway: --screenshot needs the window; a headless run draws nothing.");
         }
 
         var ends = new EndWatcher(runtime, stopAfterEnd: options.Expect is not null);

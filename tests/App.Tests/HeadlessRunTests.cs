@@ -40,11 +40,21 @@ public sealed class HeadlessRunTests
     }
 
     [Fact]
-    public void Without_headless_it_runs_headless_for_now_and_says_so()
+    public void Without_a_display_the_window_run_says_why_and_touches_no_preferences()
     {
-        using var app = new AppRun();
-        Assert.Equal(0, app.Run("--frames", "2"));
-        Assert.Contains("the window comes with the desktop host", app.Output, StringComparison.Ordinal);
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        try
+        {
+            using var app = new AppRun();
+            Assert.Equal(1, app.Run("--frames", "2"));
+            Assert.Contains("--headless", app.Errors, StringComparison.Ordinal);
+            Assert.False(File.Exists(app.PrefsPath));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
     }
 
     [Fact]

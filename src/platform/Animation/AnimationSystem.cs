@@ -1,3 +1,5 @@
+using Platform.Objects;
+
 namespace Platform.Animation;
 
 /// <summary>
@@ -11,34 +13,16 @@ namespace Platform.Animation;
 public sealed class AnimationSystem
 {
     private readonly Runtime _runtime;
-    private readonly List<AnimationController?> _controllers = [];
-    private readonly Dictionary<AnimationController, int> _index = new(ReferenceEqualityComparer.Instance);
-    private bool _hasHoles;
+    private readonly EnableOrderList<AnimationController> _controllers = new();
 
     internal AnimationSystem(Runtime runtime) => _runtime = runtime;
 
     /// <summary>The controllers updated each frame.</summary>
-    public int ActiveCount => _index.Count;
+    public int ActiveCount => _controllers.LiveCount;
 
-    internal void Register(AnimationController controller)
-    {
-        if (_index.ContainsKey(controller))
-        {
-            return;
-        }
+    internal void Register(AnimationController controller) => _controllers.Add(controller);
 
-        _index[controller] = _controllers.Count;
-        _controllers.Add(controller);
-    }
-
-    internal void Unregister(AnimationController controller)
-    {
-        if (_index.Remove(controller, out var i))
-        {
-            _controllers[i] = null;
-            _hasHoles = true;
-        }
-    }
+    internal void Unregister(AnimationController controller) => _controllers.Remove(controller);
 
     internal void Update(float scaledDelta, float unscaledDelta)
     {
@@ -51,7 +35,7 @@ public sealed class AnimationSystem
             }
         }
 
-        Compact();
+        _controllers.Compact();
     }
 
     private void Run(AnimationController c, float delta)
@@ -74,20 +58,4 @@ public sealed class AnimationSystem
         }
     }
 
-    private void Compact()
-    {
-        if (!_hasHoles)
-        {
-            return;
-        }
-
-        _controllers.RemoveAll(static c => c is null);
-        _index.Clear();
-        for (var i = 0; i < _controllers.Count; i++)
-        {
-            _index[_controllers[i]!] = i;
-        }
-
-        _hasHoles = false;
-    }
 }

@@ -39,8 +39,8 @@ namespace Platform.Objects;
 public sealed class ComponentDispatcher
 {
     private readonly Runtime _runtime;
-    private readonly HookList _frame = new();
-    private readonly HookList _physics = new();
+    private readonly EnableOrderList<Component> _frame = new();
+    private readonly EnableOrderList<Component> _physics = new();
     private readonly List<Component> _pendingFirstFrame = [];
     private readonly List<SceneObject> _pendingDestroy = [];
 
@@ -407,7 +407,7 @@ public sealed class ComponentDispatcher
         _runtime.Routines.StopAll(c);
     }
 
-    private void RunList(HookList list, string hook, Action<Component> call)
+    private void RunList(EnableOrderList<Component> list, string hook, Action<Component> call)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)

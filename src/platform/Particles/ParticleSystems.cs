@@ -1,3 +1,5 @@
+using Platform.Objects;
+
 namespace Platform.Particles;
 
 /// <summary>
@@ -7,9 +9,7 @@ namespace Platform.Particles;
 /// </summary>
 public sealed class ParticleSystems
 {
-    private readonly List<ParticleEffect?> _effects = [];
-    private readonly Dictionary<ParticleEffect, int> _index = new(ReferenceEqualityComparer.Instance);
-    private bool _hasHoles;
+    private readonly EnableOrderList<ParticleEffect> _effects = new();
 
     internal ParticleSystems(Runtime runtime) => _ = runtime;
 
@@ -18,9 +18,9 @@ public sealed class ParticleSystems
     {
         get
         {
-            foreach (var e in _effects)
+            for (var i = 0; i < _effects.Count; i++)
             {
-                if (e is { IsActiveAndEnabled: true })
+                if (_effects[i] is { IsActiveAndEnabled: true } e)
                 {
                     yield return e;
                 }
@@ -28,25 +28,9 @@ public sealed class ParticleSystems
         }
     }
 
-    internal void Register(ParticleEffect effect)
-    {
-        if (_index.ContainsKey(effect))
-        {
-            return;
-        }
+    internal void Register(ParticleEffect effect) => _effects.Add(effect);
 
-        _index[effect] = _effects.Count;
-        _effects.Add(effect);
-    }
-
-    internal void Unregister(ParticleEffect effect)
-    {
-        if (_index.Remove(effect, out var i))
-        {
-            _effects[i] = null;
-            _hasHoles = true;
-        }
-    }
+    internal void Unregister(ParticleEffect effect) => _effects.Remove(effect);
 
     internal void Update(float scaledDelta)
     {
@@ -59,18 +43,6 @@ public sealed class ParticleSystems
             }
         }
 
-        if (!_hasHoles)
-        {
-            return;
-        }
-
-        _effects.RemoveAll(static e => e is null);
-        _index.Clear();
-        for (var i = 0; i < _effects.Count; i++)
-        {
-            _index[_effects[i]!] = i;
-        }
-
-        _hasHoles = false;
+        _effects.Compact();
     }
 }

@@ -17,7 +17,7 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new FrameRoutine(owner, body);
-        if (!owner.IsActiveAndEnabled && !(owner.SceneObject.ActiveInHierarchy))
+        if (!owner.SceneObject.ActiveInHierarchy)
         {
             // An inactive object cannot run routines, as with any engine of this kind.
             _runtime.Log.Warning($"Routine not started: {owner.SceneObject.Path} is inactive.", owner.SceneObject);
@@ -54,10 +54,15 @@ public sealed class RoutineScheduler
             _running[i].Step(_runtime.Time, firstStep: false);
         }
 
-        _running.RemoveAll(r => !r.IsRunning);
-        foreach (var r in _running)
+        // A routine that ended (by itself or stopped) leaves its owner's list and the running list.
+        for (var i = 0; i < _running.Count; i++)
         {
-            r.Owner.Routines?.RemoveAll(x => !x.IsRunning);
+            if (!_running[i].IsRunning)
+            {
+                _running[i].Owner.Routines?.Remove(_running[i]);
+            }
         }
+
+        _running.RemoveAll(static r => !r.IsRunning);
     }
 }

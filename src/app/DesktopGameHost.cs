@@ -1,0 +1,37 @@
+using Platform;
+using Platform.Desktop;
+
+namespace Tumbleway.App;
+
+/// <summary>The game in a real window: hands the run to the desktop host with the command line's choices.</summary>
+public sealed class DesktopGameHost : IGameHost
+{
+    /// <summary>Whether a window can open here; on Linux the X display must be named.</summary>
+    public static bool CanOpenWindow(out string reason)
+    {
+        reason = "";
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            reason = "no display: DISPLAY is not set. Run it in a desktop session, under xvfb-run, or with --headless.";
+            return false;
+        }
+
+        return true;
+    }
+
+    public HostResult Run(Runtime runtime, GameOptions options, HostInput input)
+    {
+        var frames = 0;
+        runtime.FrameEnded += () => frames++;
+        var code = DesktopHost.Run(runtime, new DesktopHostOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            ReplayScript = input.Replay,
+            RecordScript = input.Record,
+            Mute = options.Mute,
+            Fullscreen = options.Fullscreen,
+        });
+        return new HostResult(frames, code);
+    }
+}

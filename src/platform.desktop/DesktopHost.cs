@@ -1,0 +1,280 @@
+using Platform.Desktop.Audio;
+using Platform.Desktop.Drawing;
+using Platform.Desktop.Input;
+using Platform.Drawing;
+using Platform.Services;
+using Raylib_cs;
+
+namespace Platform.Desktop;
+
+/// <summary>
+/// Runs a runtime in a desktop window until the window is closed, the game asks to quit or the frame limit
+/// is reached. Each frame: window events (F11 fullscreen, F1 debug overlay, focus), the play area's size into
+/// <see cref="Runtime.Screen"/>, the input (mouse and keys, or the replay script), one
+/// <see cref="Runtime.Frame"/>, then drawing. While minimised it sleeps and does not step the game. At the end
+/// it runs <see cref="Runtime.Quit"/> (quit hooks, preferences written), writes the screenshot if asked and
+/// frees the window and the audio device. One window per process: never run two at once.
+/// <para>Replays and recordings step on the fixed 1/60 s frame time on the headless 1080×1920 screen (the
+/// drawing scales it to the window), so a scripted run reaches the same state in any window, and the same
+/// as a headless run of the same script; focus changes do not reach the game then, as a script cannot hold them.</para>
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>The frame time of replays and recordings, as in headless runs.</summary>
+    public const float ScriptedFrameTime = 1f / 60f;
+
+    private readonly Runtime _runtime;
+    private readonly DesktopHostOptions _options;
+    private readonly DesktopInput _input = new();
+    private DesktopRenderer? _renderer;
+    private DesktopAudio? _audio;
+    private bool _focused = true;
+    private bool _wasMinimised;
+    private int _frameRate = -1;
+    private Letterbox _box;
+
+    private DesktopHost(Runtime runtime, DesktopHostOptions options)
+    {
+        _runtime = runtime;
+        _options = options;
+    }
+
+    /// <summary>Opens the window, runs the game and returns the exit code (0 when it ends by closing, quitting or the frame limit).</summary>
+    public static int Run(Runtime runtime, DesktopHostOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        options ??= new DesktopHostOptions();
+        Validate(options);
+        return new DesktopHost(runtime, options).Run();
+    }
+
+    /// <summary>Points analytics at the user's JSON-lines file and links at the system browser.</summary>
+    public static void UseDesktopServices(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Analytics.Sink = new JsonLinesAnalyticsSink(JsonLinesAnalyticsSink.DefaultPath());
+        runtime.Browser.Launcher = new DesktopBrowserLauncher();
+    }
+
+    private static void Validate(DesktopHostOptions options)
+    {
+        if (options.Width < 1 || options.Height < 1)
+        {
+            throw new ArgumentException($"The window needs a size of at least 1×1 pixels, not {options.Width}×{options.Height}.", nameof(options));
+        }
+
+        if (options.Frames < 0)
+        {
+            throw new ArgumentException($"The frame limit must be 0 or more, not {options.Frames}.", nameof(options));
+        }
+    }
+
+    private int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        using (DisplayProbe.Connect())
+        {
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened.");
+        }
+
+        try
+        {
+            Start();
+            Loop();
+            if (_options.ScreenshotPath is { } path)
+            {
+                WriteScreenshot(path);
+            }
+        }
+        finally
+        {
+            Finish();
+        }
+
+        return 0;
+    }
+
+    private void Start()
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(90, 160);
+        if (_options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (_options.UseDesktopServices)
+        {
+            UseDesktopServices(_runtime);
+        }
+
+        if (_options.Mute)
+        {
+            _runtime.Audio.Muted = true;
+        }
+        else
+        {
+            _audio = DesktopAudio.Open(_runtime);
+        }
+
+        _renderer = new DesktopRenderer(text => _runtime.Log.Warning(text), [new Overlay.ColliderOverlay(_runtime), .. _options.DebugSources])
+        {
+            OverlayVisible = _options.ShowDebugOverlay,
+        };
+    }
+
+    private void Loop()
+    {
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && (_options.Frames is not { } limit || frames < limit))
+        {
+            PaceFrames();
+            HandleWindowKeys();
+            var cancelTouches = TrackFocus();
+            if (Raylib.IsWindowMinimized())
+            {
+                // Nothing is drawn or stepped; the next frame after restoring takes a normal time step.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(0.05);
+                _wasMinimised = true;
+                continue;
+            }
+
+            _box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (_box.Width < 1f || _box.Height < 1f)
+            {
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(0.05);
+                continue;
+            }
+
+            StepGame(cancelTouches);
+            frames++;
+            _renderer!.Draw(_runtime, _box);
+        }
+    }
+
+    private void StepGame(bool cancelTouches)
+    {
+        var scripted = _options.IsScripted;
+        var screenWidth = scripted ? Screen.DefaultWidth : (int)_box.Width;
+        var screenHeight = scripted ? Screen.DefaultHeight : (int)_box.Height;
+        _runtime.Screen.SetSize(screenWidth, screenHeight);
+
+        var frame = _runtime.Time.FrameCount;
+        var input = _options.ReplayScript is { } replay
+            ? replay.InputAt(frame)
+            : _input.Read(_box, screenWidth, screenHeight, cancelTouches);
+        _runtime.Input.Submit(input);
+        _options.RecordScript?.Capture(frame, input);
+
+        float delta;
+        if (scripted)
+        {
+            delta = ScriptedFrameTime;
+        }
+        else if (_wasMinimised)
+        {
+            delta = 1f / Math.Max(1, _frameRate);
+        }
+        else
+        {
+            delta = Raylib.GetFrameTime();
+        }
+
+        _wasMinimised = false;
+        _runtime.Frame(delta);
+    }
+
+    private void PaceFrames()
+    {
+        var wanted = _runtime.Time.TargetFrameRate;
+        if (wanted != _frameRate)
+        {
+            _frameRate = wanted;
+            Raylib.SetTargetFPS(Math.Max(0, wanted));
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        {
+            _renderer!.OverlayVisible = !_renderer.OverlayVisible;
+        }
+    }
+
+    /// <summary>Tells the game when the window gains or loses focus; true in the frame it is lost, when held touches end as canceled.</summary>
+    private bool TrackFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused == _focused)
+        {
+            return false;
+        }
+
+        _focused = focused;
+        if (!_options.IsScripted)
+        {
+            _runtime.SetFocus(focused);
+        }
+
+        return !focused;
+    }
+
+    /// <summary>Draws the final state once more and saves the window as a PNG.</summary>
+    private void WriteScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        if (_box.Width < 1f)
+        {
+            _box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        _renderer!.Draw(_runtime, _box);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+            {
+                throw new IOException($"The screenshot could not be written to \"{full}\".");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void Finish()
+    {
+        try
+        {
+            _runtime.Quit();
+        }
+        finally
+        {
+            _renderer?.Dispose();
+            _renderer = null;
+            _audio?.Dispose();
+            _audio = null;
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using Platform.Diagnostics;
+using System.Numerics;
+using Platform.Desktop.Overlay;
+using Platform.Drawing;
+using Raylib_cs;
+
+namespace Platform.Desktop.Drawing;
+
+/// <summary>
+/// Draws one frame of a runtime into the window: the world and the UI into a render texture the size of the
+/// letterboxed play area, then that texture into the window between dark bars. Owns every GPU resource the
+/// drawing needs (atlas, procedural textures, fonts, the render texture) and frees them on dispose. Needs an
+/// open window; call <see cref="Draw"/> once per frame after <see cref="Runtime.Frame"/>.
+/// </summary>
+internal sealed class DesktopRenderer : IDisposable
+{
+    private static readonly Raylib_cs.Color BarColor = new(10, 10, 16, 255);
+
+    private readonly Atlas _atlas;
+    private readonly TextureCache _textures;
+    private readonly FontSet _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly DebugOverlay _overlay;
+    private RenderTexture2D _target;
+
+    public DesktopRenderer(Action<string> warn, IReadOnlyList<IDebugDrawSource> debugSources)
+    {
+        _atlas = Atlas.Create();
+        // raylib's own shape calls then sample the atlas too, so they join the same batch.
+        Raylib.SetShapesTexture(_atlas.Texture, Atlas.WhiteInside);
+        _textures = new TextureCache(warn);
+        _fonts = FontSet.Load(warn);
+        var painter = new Painter(_atlas.Texture.Id, Atlas.WhiteUv);
+        _scene = new SceneRenderer(_atlas, _textures, _fonts, painter);
+        _ui = new UiRenderer(_atlas, _textures, _fonts, painter);
+        _overlay = new DebugOverlay(debugSources, painter, _fonts);
+    }
+
+    public bool OverlayVisible
+    {
+        get => _overlay.Visible;
+        set => _overlay.Visible = value;
+    }
+
+    public bool UsesSystemFont => _fonts.UsesSystemFont;
+
+    /// <summary>Draws the runtime's world and UI, letterboxed into the window; between <c>BeginDrawing</c> and <c>EndDrawing</c> of its own.</summary>
+    public void Draw(Runtime runtime, Letterbox box)
+    {
+        var width = Math.Max(1, (int)box.Width);
+        var height = Math.Max(1, (int)box.Height);
+        EnsureTarget(width, height);
+
+        Raylib.BeginTextureMode(_target);
+        // Shapes come in either winding once mirrored or turned over; none may be culled.
+        Rlgl.DisableBackfaceCulling();
+        var background = Camera.Main(runtime)?.backgroundColor ?? new Platform.Drawing.Color(0.12f, 0.1f, 0.25f);
+        Raylib.ClearBackground(RaylibColor.From(background with { A = 1f }));
+        _scene.Draw(runtime, width, height);
+        _ui.Draw(runtime, width, height);
+        _overlay.Draw(runtime, width, height, _scene.LastRendererCount);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        // A straight copy: the target's alpha is not coverage and must not blend with the bars.
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        Raylib.DrawTexturePro(
+            _target.Texture,
+            new Rectangle(0, 0, width, -height),
+            new Rectangle(box.X, box.Y, box.Width, box.Height),
+            Vector2.Zero,
+            0f,
+            Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+            _target = default;
+        }
+
+        _fonts.Dispose();
+        _textures.Dispose();
+        _atlas.Dispose();
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height)
+        {
+            return;
+        }
+
+        if (_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+}

@@ -1,0 +1,84 @@
+using Platform.Desktop.Drawing;
+using PColor = Platform.Drawing.Color;
+
+namespace Platform.Desktop.Tests.Drawing;
+
+public sealed class ProceduralPixelsTests
+{
+    private static readonly PColor Bottom = new(0.1f, 0.1f, 0.4f);
+    private static readonly PColor Top = new(0.2f, 0.6f, 0.6f);
+
+    [Fact]
+    public void A_gradient_runs_from_colour_a_at_the_bottom_to_colour_b_at_the_top()
+    {
+        var px = TextureCache.BuildPixels("gradient", Bottom, Top, 8, 8, out var w, out var h);
+        Assert.Equal((26, 26, 102), Rgb(px, w, 0, h - 1));
+        Assert.Equal((51, 153, 153), Rgb(px, w, 0, 0));
+    }
+
+    [Theory]
+    [InlineData("dots")]
+    [InlineData("stripes")]
+    [InlineData("grid")]
+    public void Patterns_repeat_every_cell(string kind)
+    {
+        var px = TextureCache.BuildPixels(kind, Bottom, Top, 4, 4, out var w, out var h);
+        Assert.Equal(4 * TextureCache.CellPixels, w);
+        const int cell = TextureCache.CellPixels;
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x + cell < w; x += 7)
+            {
+                Assert.Equal(Rgb(px, w, x, y), Rgb(px, w, x + cell, (y + cell) % h));
+            }
+        }
+    }
+
+    [Fact]
+    public void Noise_runs_on_across_the_texture_edge()
+    {
+        var px = TextureCache.BuildPixels("noise", PColor.Black, PColor.White, 4, 4, out var w, out var h);
+        for (var y = 0; y < h; y++)
+        {
+            var (left, _, _) = Rgb(px, w, 0, y);
+            var (right, _, _) = Rgb(px, w, w - 1, y);
+            Assert.True(Math.Abs(left - right) <= 12, $"row {y}: {right} at the right edge against {left} at the left");
+        }
+    }
+
+    [Fact]
+    public void Marks_on_a_transparent_ground_keep_their_colour_at_the_edges()
+    {
+        var px = TextureCache.BuildPixels("dots", PColor.Clear, new PColor(1f, 1f, 1f, 0.5f), 2, 2, out var w, out var h);
+        for (var i = 0; i < w * h * 4; i += 4)
+        {
+            if (px[i + 3] > 0)
+            {
+                Assert.Equal((255, 255, 255), (px[i], px[i + 1], px[i + 2]));
+            }
+        }
+    }
+
+    [Fact]
+    public void The_ball_is_an_opaque_disc_with_its_shine_up_and_left()
+    {
+        var px = Atlas.BuildPixels();
+        const int width = 512;
+        var ball = Atlas.Ball;
+        var shine = Atlas.Shine;
+        int cx = (int)(ball.X + (ball.Width / 2)), cy = (int)(ball.Y + (ball.Height / 2));
+        Assert.Equal(255, Alpha(px, width, cx, cy));
+        Assert.Equal(0, Alpha(px, width, (int)ball.X, (int)ball.Y));
+        int sx = (int)(shine.X + (shine.Width * 0.32f)), sy = (int)(shine.Y + (shine.Height * 0.29f));
+        Assert.True(Alpha(px, width, sx, sy) > 150, "the shine sits up and to the left");
+        Assert.Equal(0, Alpha(px, width, (int)(shine.X + (shine.Width * 0.75f)), (int)(shine.Y + (shine.Height * 0.75f))));
+    }
+
+    private static (int, int, int) Rgb(byte[] px, int w, int x, int y)
+    {
+        var i = ((y * w) + x) * 4;
+        return (px[i], px[i + 1], px[i + 2]);
+    }
+
+    private static int Alpha(byte[] px, int w, int x, int y) => px[(((y * w) + x) * 4) + 3];
+}
