@@ -21,8 +21,10 @@ public sealed class HeadlessHost : IGameHost
             while (ran < frames && !runtime.QuitRequested)
             {
                 input.Replay?.SubmitTo(runtime);
-                input.Record?.Capture(ran, runtime.Input.Current);
                 runtime.Frame(FrameTime);
+
+                // The input a frame used becomes current only inside the frame.
+                input.Record?.Capture(ran, runtime.Input.Current);
                 ran++;
             }
         }

@@ -28,6 +28,12 @@ public class DragObject : Component, IDraggable
 
     internal Vector3 Target => _newPos;
 
+    /// <summary>True from the first frame on, when <see cref="min"/> and <see cref="max"/> hold world positions.</summary>
+    internal bool BoundsInWorld { get; private set; }
+
+    /// <summary>Where the piece started on its rail; set in the first frame.</summary>
+    internal Vector3 RailStart { get; private set; }
+
     public void SetDrag(bool value) => _startPos = Transform.Position;
 
     public void SetDragVelocity(Vector3 velocity)
@@ -59,6 +65,8 @@ public class DragObject : Component, IDraggable
         // The rail's ends come from the placed position, not from the offset start.
         min = p + min;
         max = p + max;
+        RailStart = _startPos;
+        BoundsInWorld = true;
     }
 
     protected override void OnFrame()
