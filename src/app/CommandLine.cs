@@ -25,7 +25,9 @@ public static class CommandLine
           --replay FILE       feed recorded input
           --record FILE       record the input to FILE
           --screenshot FILE   save a PNG of the last frame
-          --expect win|lose   exit non-zero when the replayed level does not end so
+          --expect win|lose|none
+                              exit non-zero (3) when the replayed level does not end so
+                              (none: it is neither won nor lost within the frames)
           --fullscreen        open the window full screen
           --help, -h          show this text
           --version           show the version
@@ -124,7 +126,8 @@ public static class CommandLine
             {
                 "win" => ExpectedEnd.Win,
                 "lose" => ExpectedEnd.Lose,
-                _ => throw new CommandLineException($"--expect takes win or lose, not \"{value}\""),
+                "none" => ExpectedEnd.None,
+                _ => throw new CommandLineException($"--expect takes win, lose or none, not \"{value}\""),
             },
         },
     };

@@ -180,7 +180,7 @@ public static class GameApp
             }
         }
 
-        if (result.ExitCode == 0 && options.Expect is { } expected && ends.Ended != expected)
+        if (result.ExitCode == 0 && options.Expect is { } expected && (ends.Ended ?? ExpectedEnd.None) != expected)
         {
             var how = ends.Ended is { } ended ? $"the level ended in a {ended.ToString().ToLowerInvariant()}" : "the level did not end";
             errors.WriteLine($"tumbleway: --expect {expected.ToString().ToLowerInvariant()}: {how} within {frames} frames.");

@@ -36,7 +36,7 @@ public sealed class CommandLineTests
     [InlineData("--bogus", "unknown option --bogus")]
     [InlineData("-x", "unknown option -x")]
     [InlineData("Start", "unexpected argument \"Start\"")]
-    [InlineData("--expect draw", "--expect takes win or lose, not \"draw\"")]
+    [InlineData("--expect draw", "--expect takes win, lose or none, not \"draw\"")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--seed 1 --seed 2", "--seed is given twice")]
     [InlineData("--scene Start --level 1", "--scene and --level both choose the scene")]

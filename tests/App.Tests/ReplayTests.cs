@@ -53,4 +53,12 @@ public sealed class ReplayTests
 
         Assert.Contains("did not end", app.Errors, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Expecting_no_end_passes_when_nothing_is_won_or_lost()
+    {
+        using var app = new AppRun();
+
+        Assert.Equal(0, app.Run("--headless", "--frames", "30", "--scene", "Start", "--expect", "none"));
+    }
 }
