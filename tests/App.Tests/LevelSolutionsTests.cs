@@ -1,0 +1,58 @@
+using System.Text.RegularExpressions;
+
+namespace App.Tests;
+
+/// <summary>
+/// Every recorded solution in the content wins its level, and every "button only" replay does not: each file
+/// <c>content/solutions/level-N[-what].replay</c> is replayed headless on level N with the end its
+/// "# expect win|lose|none" line names (a win when it names none).
+/// </summary>
+[Collection(AppRunCollection.Name)]
+public sealed partial class LevelSolutionsTests
+{
+    private const int FrameBudget = 60 * 120;
+
+    public static TheoryData<string> Replays()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(AppRun.ShippedContent, "solutions"), "*.replay").Order(StringComparer.Ordinal))
+        {
+            data.Add(Path.GetFileName(file));
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Replays))]
+    public void A_recorded_replay_ends_its_level_as_it_says(string file)
+    {
+        var path = Path.Combine(AppRun.ShippedContent, "solutions", file);
+        var level = LevelOf().Match(file);
+        Assert.True(level.Success, $"{file}: a solution's name starts with level-N");
+        var expect = ExpectOf().Match(File.ReadAllText(path)) is { Success: true } m ? m.Groups[1].Value : "win";
+
+        using var app = new AppRun();
+        var code = app.Run("--headless", "--level", level.Groups[1].Value, "--replay", path, "--expect", expect, "--frames", $"{FrameBudget}");
+
+        Assert.True(code == 0, $"{file} (expect {expect}) exited {code}: {app.Errors}");
+    }
+
+    [Fact]
+    public void Every_level_has_a_solution()
+    {
+        var names = Directory.GetFiles(Path.Combine(AppRun.ShippedContent, "solutions"), "*.replay")
+            .Select(Path.GetFileName).ToHashSet(StringComparer.Ordinal);
+        foreach (var scene in Directory.GetFiles(Path.Combine(AppRun.ShippedContent, "scenes"), "Level *.json"))
+        {
+            var n = Path.GetFileNameWithoutExtension(scene)["Level ".Length..];
+            Assert.Contains($"level-{n}.replay", names);
+        }
+    }
+
+    [GeneratedRegex(@"^level-(\d+)")]
+    private static partial Regex LevelOf();
+
+    [GeneratedRegex(@"^# expect (win|lose|none)\s*$", RegexOptions.Multiline)]
+    private static partial Regex ExpectOf();
+}
