@@ -1,0 +1,36 @@
+using System.Globalization;
+using Xunit.Abstractions;
+
+namespace App.Tests.Fuzzing;
+
+/// <summary>
+/// The shipped content, mutated at random, either loads or is refused with the loader's own fault list.
+/// The suite runs a fixed seed for a few hundred cases; <c>TUMBLEWAY_FUZZ_SECONDS=600</c> runs a fresh seed
+/// (or <c>TUMBLEWAY_FUZZ_SEED</c>) for that long instead.
+/// </summary>
+[Collection(AppRunCollection.Name)]
+public sealed class ContentFuzzTests(ITestOutputHelper output)
+{
+    private const ulong SuiteSeed = 20_251_223;
+    private const int SuiteCases = 400;
+
+    [Fact]
+    public void Mutated_shipped_content_loads_or_is_refused_with_file_and_line()
+    {
+        var seconds = Environment.GetEnvironmentVariable("TUMBLEWAY_FUZZ_SECONDS");
+        var longRun = int.TryParse(seconds, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) && s > 0;
+        var seed = ulong.TryParse(Environment.GetEnvironmentVariable("TUMBLEWAY_FUZZ_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var given)
+            ? given
+            : longRun ? (ulong)Random.Shared.NextInt64() : SuiteSeed;
+        var fuzzer = new ContentFuzzer(ContentCorpus.Read(AppRun.ShippedContent));
+
+        var summary = longRun
+            ? fuzzer.Run(seed, int.MaxValue, TimeSpan.FromSeconds(s), output.WriteLine)
+            : fuzzer.Run(seed, SuiteCases, TimeSpan.FromMinutes(5));
+
+        output.WriteLine(summary.ToString());
+        Console.WriteLine(summary.ToString());
+        Assert.True(summary.Findings.Count == 0, string.Join("\n", summary.DistinctBugs.Select(g => $"{g.Count()}× {g.First()}")));
+        Assert.True(summary.Refused > 0 && summary.Loaded > 0, summary.ToString());
+    }
+}
