@@ -6,7 +6,8 @@ namespace App.Tests.Fuzzing;
 /// <summary>
 /// The shipped content, mutated at random, either loads or is refused with the loader's own fault list.
 /// The suite runs a fixed seed for a few hundred cases; <c>TUMBLEWAY_FUZZ_SECONDS=600</c> runs a fresh seed
-/// (or <c>TUMBLEWAY_FUZZ_SEED</c>) for that long instead.
+/// (or <c>TUMBLEWAY_FUZZ_SEED</c>) for that long instead, and <c>TUMBLEWAY_FUZZ_CASE=seed:index</c> runs the
+/// one case of a finding again and prints its files and outcome.
 /// </summary>
 [Collection(AppRunCollection.Name)]
 public sealed class ContentFuzzTests(ITestOutputHelper output)
@@ -23,6 +24,13 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
             ? given
             : longRun ? (ulong)Random.Shared.NextInt64() : SuiteSeed;
         var fuzzer = new ContentFuzzer(ContentCorpus.Read(AppRun.ShippedContent));
+        if (Environment.GetEnvironmentVariable("TUMBLEWAY_FUZZ_CASE") is { } one)
+        {
+            var parts = one.Split(':');
+            var finding = fuzzer.Replay(ulong.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture), output.WriteLine);
+            Assert.False(finding.Result.IsBug, finding.ToString());
+            return;
+        }
 
         var summary = longRun
             ? fuzzer.Run(seed, int.MaxValue, TimeSpan.FromSeconds(s), output.WriteLine)

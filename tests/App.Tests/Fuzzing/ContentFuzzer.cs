@@ -62,6 +62,21 @@ public sealed class ContentFuzzer(ContentCorpus corpus)
         return summary;
     }
 
+    /// <summary>Runs case <paramref name="index"/> of <paramref name="seed"/> again, printing the files it changed, and keeps them in a folder for a look.</summary>
+    public FuzzFinding Replay(ulong seed, int index, Action<string> print)
+    {
+        var fuzzCase = FuzzGen.Make(seed, index);
+        var folder = Path.Combine(Path.GetTempPath(), $"tumbleway-fuzz-case-{seed}-{index}");
+        foreach (var (path, bytes) in _mutator.Apply(fuzzCase).Where(f => !corpus.Files.TryGetValue(f.Key, out var old) || !old.SequenceEqual(f.Value)))
+        {
+            print($"--- {path}\n{System.Text.Encoding.UTF8.GetString(bytes)}");
+        }
+
+        var result = Probe(fuzzCase, folder);
+        print($"{folder}: {result.Outcome}: {result.Detail}");
+        return new FuzzFinding(seed, index, fuzzCase, result);
+    }
+
     /// <summary>Writes the case's files to <paramref name="scratch"/> (emptied first) and probes the folder.</summary>
     public ProbeResult Probe(FuzzCase fuzzCase, string scratch)
     {

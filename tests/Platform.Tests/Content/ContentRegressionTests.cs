@@ -33,6 +33,11 @@ public sealed class ContentRegressionTests : IDisposable
         { "{ \"objects\": [ { \"name\": \"A\", \"scale\": 1e39 } ] }", "scenes/Main.json:1: A: scale: expected a number" },
         { "{ \"objects\": [ { \"name\": \"A\", \"rotation\": [0, 0, 1e39] } ] }", "scenes/Main.json:1: A: rotation: expected a number" },
         { Scene("\"count\": 1e400"), "scenes/Main.json:2: A: Holder.count: expected a whole number that fits a Int32" },
+        { Scene("\"settings\": { \"$type\": \"\" }"), "scenes/Main.json:2: A: Holder.settings: unknown type \"\"" },
+        { Scene("\"settings\": { \"$type\": \"Platform.Tests.Content.Settings, Platform\" }"), "scenes/Main.json:2: A: Holder.settings: unknown type" },
+        { Scene("\"settings\": { \"$type\": \"System.Collections.Generic.List`1[[\" }"), "scenes/Main.json:2: A: Holder.settings: unknown type" },
+        { Scene("\"settings\": { \"$type\": \"Platform.Tests.Content.Settings&\" }"), "scenes/Main.json:2: A: Holder.settings: Platform.Tests.Content.Settings& is no Settings" },
+        { "{ \"objects\": [ { \"name\": \"A\", \"components\": [ { \"$type\": \" \" } ] } ] }", "scenes/Main.json:1: A: $type: unknown component type \" \"" },
         { Scene("\"scores\": { \"a\": 1, \"a\": 2 }"), "scenes/Main.json:2: A: Holder.scores.a: \"a\" is given twice" },
     };
 
