@@ -1,3 +1,5 @@
+using Trellis.Core;
+using Tumbleway.App;
 using Xunit.Abstractions;
 
 namespace App.Tests;
@@ -18,7 +20,10 @@ public sealed class LongRunTests(ITestOutputHelper output)
         using var app = new AppRun();
         var host = new LongRunHost(Cycles);
 
-        Assert.Equal(0, app.Run(host, "--headless", "--mute"));
+        // The log goes nowhere: text kept for the test would be memory the game never holds.
+        GameManager.ResetForTests();
+        PopupHost.Current = null;
+        Assert.Equal(0, GameApp.Run(["--headless", "--mute", "--prefs", app.PrefsPath], TextWriter.Null, TextWriter.Null, host));
 
         var samples = host.Samples;
         Assert.Equal(Cycles, samples.Count);
@@ -39,7 +44,7 @@ public sealed class LongRunTests(ITestOutputHelper output)
             Assert.True(reference.Counts == sample.Counts, $"cycle {sample.Cycle + 1}: {sample.Counts}; at cycle {reference.Cycle + 1}: {reference.Counts}");
         }
 
-        // What grows at all is the text this test captures from the log and the report's list of loaded scenes: bytes per load.
+        // What grows at all is the report's list of loaded scenes: a few bytes per load.
         Assert.True(last.Memory < (first.Memory * 1.25) + (4 << 20), summary);
     }
 }
