@@ -10,7 +10,8 @@ namespace Platform.Tests.Prefs;
 /// <summary>
 /// A process that saves preferences every frame, killed with SIGKILL at random moments, leaves a file that
 /// loads and holds one whole step: the last one it reported saved, or the one it was saving. Four lanes run
-/// side by side, each with its own file that every later trial of the lane continues from.
+/// side by side, each with its own file that every later trial of the lane continues from; the temporary file
+/// a kill leaves behind is gone once the next writer has started.
 /// </summary>
 public sealed class PreferenceKillTests(ITestOutputHelper output)
 {
@@ -24,6 +25,7 @@ public sealed class PreferenceKillTests(ITestOutputHelper output)
         Assert.True(File.Exists(writer), $"the writer is built beside the tests: {writer}");
         var folder = Path.Combine(Path.GetTempPath(), "tumbleway-kill-" + Guid.NewGuid().ToString("N"));
         var losses = new ConcurrentBag<string>();
+        var leftovers = new ConcurrentBag<string>();
         var steps = 0L;
         var killedWhileWriting = 0;
         try
@@ -35,6 +37,12 @@ public sealed class PreferenceKillTests(ITestOutputHelper output)
                 for (var trial = 0; trial < TrialsPerLane; trial++)
                 {
                     var before = Read(path);
+                    var temporaries = Directory.Exists(Path.GetDirectoryName(path)) ? Directory.GetFiles(Path.GetDirectoryName(path)!, ".prefs.json.*.tmp").Length : 0;
+                    if (temporaries > 1)
+                    {
+                        leftovers.Add($"lane {lane} trial {trial}: {temporaries} temporary files pile up beside the preferences");
+                    }
+
                     var (acknowledged, started) = RunAndKill(writer, path, random.Next(30, 260));
                     var after = Read(path);
                     var baseline = started ?? before.Step ?? 0;
@@ -70,11 +78,12 @@ public sealed class PreferenceKillTests(ITestOutputHelper output)
             }
         }
 
-        var summary = $"preference kill test: {Lanes * TrialsPerLane} trials, {losses.Count} losses, {steps} saved steps, "
+        var summary = $"preference kill test: {Lanes * TrialsPerLane} trials, {losses.Count} losses, {leftovers.Count} piles of temporary files, {steps} saved steps, "
             + $"{killedWhileWriting} kills after a rename but before the step was reported";
         output.WriteLine(summary);
         Console.WriteLine(summary);
         Assert.True(losses.IsEmpty, string.Join("\n", losses));
+        Assert.True(leftovers.IsEmpty, string.Join("\n", leftovers));
     }
 
     /// <summary>Starts the writer, kills it after <paramref name="delayMs"/>, and returns the last step it reported saved and the step it started from.</summary>
