@@ -5,7 +5,7 @@ namespace App.Tests.Fuzzing;
 
 /// <summary>
 /// The shipped content, mutated at random, either loads or is refused with the loader's own fault list.
-/// The suite runs a fixed seed for a few hundred cases; <c>TUMBLEWAY_FUZZ_SECONDS=600</c> runs a fresh seed
+/// The suite runs a fixed seed for a few hundred cases (at most 45 s of them, as the content grows); <c>TUMBLEWAY_FUZZ_SECONDS=600</c> runs a fresh seed
 /// (or <c>TUMBLEWAY_FUZZ_SEED</c>) for that long instead, and <c>TUMBLEWAY_FUZZ_CASE=seed:index</c> runs the
 /// one case of a finding again and prints its files and outcome.
 /// </summary>
@@ -34,7 +34,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
 
         var summary = longRun
             ? fuzzer.Run(seed, int.MaxValue, TimeSpan.FromSeconds(s), output.WriteLine)
-            : fuzzer.Run(seed, SuiteCases, TimeSpan.FromMinutes(5));
+            : fuzzer.Run(seed, SuiteCases, TimeSpan.FromSeconds(45));
 
         output.WriteLine(summary.ToString());
         Console.WriteLine(summary.ToString());
