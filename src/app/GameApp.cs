@@ -94,6 +94,12 @@ public static class GameApp
             return UsageError;
         }
 
+        if (OutputPaths.Check(options, PrefsPathOf(options)) is { } badPath)
+        {
+            errors.WriteLine($"tumbleway: {badPath}");
+            return UsageError;
+        }
+
         host ??= options.Headless ? new HeadlessHost() : new DesktopGameHost();
         if (host is DesktopGameHost && !DesktopGameHost.CanOpenWindow(out var why))
         {
@@ -103,6 +109,8 @@ public static class GameApp
 
         return RunGame(options, library, assets, scene, output, errors, host, input);
     }
+
+    private static string PrefsPathOf(GameOptions options) => options.PrefsPath ?? FilePreferenceStore.DefaultPath();
 
     private static HostInput ReadInput(GameOptions options, out int? replaySeed)
     {
@@ -118,7 +126,7 @@ public static class GameApp
 
     private static int RunGame(GameOptions options, ContentLibrary library, AssetRegistry assets, string scene, TextWriter output, TextWriter errors, IGameHost host, HostInput input)
     {
-        var prefs = new FilePreferenceStore(options.PrefsPath ?? FilePreferenceStore.DefaultPath());
+        var prefs = new FilePreferenceStore(PrefsPathOf(options));
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Preferences = prefs, Assets = assets });
         runtime.Audio.Muted = options.Mute;
         runtime.Log.AddSink(new TextLogSink(output));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tumbleway.App;
 
 namespace App.Tests;
@@ -50,6 +51,37 @@ public sealed class CommandLineTests
         Assert.Equal(2, code);
         Assert.Contains(message, app.Errors, StringComparison.Ordinal);
         Assert.False(Directory.Exists(Path.GetDirectoryName(app.PrefsPath)));
+    }
+
+    /// <summary>Each case: what the folder holds ("prefs-folder": the preference path is a folder), the arguments ({0} the folder) and the message.</summary>
+    [Theory]
+    [InlineData("", "--content {0}/nowhere", "the content in {0}/nowhere has faults:\n{0}/nowhere:0: -: -: the content folder does not exist")]
+    [InlineData("content-without-build-list", "--content {0}/content", "scenes/build.json:0: -: -: the file is missing")]
+    [InlineData("", "--replay {0}/none.replay", "--replay: cannot read {0}/none.replay")]
+    [InlineData("prefs-folder", "", "--prefs: {0}/config/prefs.json is a folder; give the path of a file in it, e.g. {0}/config/prefs.json/prefs.json")]
+    [InlineData("", "--report {0}", "--report: {0} is a folder")]
+    [InlineData("", "--record {0}/runs/", "--record: {0}/runs/ is a folder")]
+    [InlineData("", "--screenshot {0}", "--screenshot: {0} is a folder")]
+    public void A_missing_input_or_an_output_that_is_a_folder_exits_with_2_before_the_run(string setup, string arguments, string message)
+    {
+        using var app = new AppRun();
+        if (setup == "prefs-folder")
+        {
+            Directory.CreateDirectory(app.PrefsPath);
+        }
+        else if (setup == "content-without-build-list")
+        {
+            app.Write("content/scenes/Start.json", """{ "objects": [] }""");
+        }
+
+        var args = arguments.Length == 0 ? [] : string.Format(CultureInfo.InvariantCulture, arguments, app.Folder).Split(' ');
+        var code = app.Run([.. args, "--headless", "--frames", "1"]);
+
+        Assert.Equal(2, code);
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, message, app.Folder), app.Errors.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+        Assert.False(File.Exists(app.PrefsPath));
+        var config = Path.GetDirectoryName(app.PrefsPath)!;
+        Assert.False(Directory.Exists(config) && Directory.EnumerateFileSystemEntries(config).Any(p => p != app.PrefsPath), "something was written beside the preference path");
     }
 
     [Fact]

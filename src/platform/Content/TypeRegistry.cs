@@ -22,7 +22,10 @@ public sealed class TypeRegistry
         return this;
     }
 
-    /// <summary>The type with this full name, or null. Two assemblies defining it is an error of the build, reported here.</summary>
+    /// <summary>
+    /// The type with this full name, or null; a name that is no type name at all (empty, with an assembly part,
+    /// malformed generic brackets) is none too. Two assemblies defining it is an error of the build, reported here.
+    /// </summary>
     public Type? Find(string fullName)
     {
         if (_byName.TryGetValue(fullName, out var known))
@@ -30,7 +33,7 @@ public sealed class TypeRegistry
             return known;
         }
 
-        var found = _assemblies.Select(a => a.GetType(fullName, throwOnError: false)).Where(t => t is not null).Distinct().ToArray();
+        var found = string.IsNullOrWhiteSpace(fullName) ? [] : _assemblies.Select(a => Lookup(a, fullName)).Where(t => t is not null).Distinct().ToArray();
         if (found.Length > 1)
         {
             throw new InvalidOperationException($"Type \"{fullName}\" is defined in more than one registered assembly.");
@@ -39,6 +42,18 @@ public sealed class TypeRegistry
         var type = found.Length == 1 ? found[0] : null;
         _byName[fullName] = type;
         return type;
+    }
+
+    private static Type? Lookup(Assembly assembly, string fullName)
+    {
+        try
+        {
+            return assembly.GetType(fullName, throwOnError: false);
+        }
+        catch (Exception e) when (e is ArgumentException or FileLoadException or FileNotFoundException or BadImageFormatException or TypeLoadException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Full names of registered types whose short name is <paramref name="shortName"/>; for "did you mean" hints.</summary>

@@ -10,7 +10,8 @@ namespace Platform.Prefs;
 /// and at quit), which writes only when something changed, atomically: a temporary file in the same folder,
 /// flushed to disk, then renamed over the old one. A file that cannot be read is moved aside to
 /// <c>prefs.json.corrupt-&lt;UTC stamp&gt;</c> and the store starts from defaults; if it cannot even be moved,
-/// the store never writes, so an unread file is never overwritten. Warnings wait until
+/// the store never writes, so an unread file is never overwritten. Temporary files left by a writer that was
+/// killed before its rename are deleted when a store is made. Warnings wait until
 /// <see cref="ReportTo"/> names where they go (the runtime's log).
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
@@ -142,8 +143,45 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return buffer.ToArray();
     }
 
+    /// <summary>
+    /// Deletes the temporary files that writers killed between writing and renaming left behind; a file of a
+    /// process that still runs is its write in progress and stays.
+    /// </summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        var folder = System.IO.Path.GetDirectoryName(Path)!;
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        var prefix = $".{System.IO.Path.GetFileName(Path)}.";
+        foreach (var temp in Directory.EnumerateFiles(folder, $"{prefix}*.tmp"))
+        {
+            var pid = System.IO.Path.GetFileName(temp)[prefix.Length..^".tmp".Length];
+            if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && !IsRunning(id))
+            {
+                TryDelete(temp);
+            }
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     private void Load()
     {
+        RemoveStaleTemporaryFiles();
         if (!File.Exists(Path))
         {
             return;

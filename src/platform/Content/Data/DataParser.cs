@@ -60,7 +60,7 @@ internal static class DataParser
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
                     var keyLine = LineOf(lines, start + (int)reader.TokenStartIndex);
-                    var key = reader.GetString()!;
+                    var key = Text(ref reader, start, lines);
                     reader.Read();
                     var value = ReadValue(ref reader, start, lines);
                     (seen.Add(key) ? members : duplicates).Add(new DataMember(key, keyLine, value));
@@ -81,7 +81,7 @@ internal static class DataParser
             }
 
             case JsonTokenType.String:
-                return new DataScalar(line, DataScalarKind.String, reader.GetString()!);
+                return new DataScalar(line, DataScalarKind.String, Text(ref reader, start, lines));
             case JsonTokenType.Number:
                 return new DataScalar(line, DataScalarKind.Number, Encoding.UTF8.GetString(reader.ValueSpan));
             case JsonTokenType.True:
@@ -90,6 +90,23 @@ internal static class DataParser
                 return new DataScalar(line, DataScalarKind.False, "false");
             default:
                 return new DataScalar(line, DataScalarKind.Null, "null");
+        }
+    }
+
+    /// <summary>
+    /// A string's text. An escape that leaves half of a UTF-16 surrogate pair ("\\ud800" alone) makes no text:
+    /// it is reported as bad JSON on its line, like any other syntax fault.
+    /// </summary>
+    private static string Text(ref Utf8JsonReader reader, int start, int[] lines)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            var line = LineOf(lines, start + (int)reader.TokenStartIndex);
+            throw new JsonException($"a text holds an escape that is half of a surrogate pair ({e.Message.TrimEnd('.')})", null, line - 1, null);
         }
     }
 

@@ -46,9 +46,14 @@ internal sealed partial class ValueReader(FileContext file)
             return ReadInteger(type, node, site);
         }
 
-        if (type == typeof(float) || type == typeof(double))
+        if (type == typeof(float))
         {
-            return Number(node, site) is { } d ? new ConstantValue(type == typeof(float) ? (object)(float)d : d) : null;
+            return Single(node, site) is { } f ? new ConstantValue(f) : null;
+        }
+
+        if (type == typeof(double))
+        {
+            return Number(node, site) is { } d ? new ConstantValue(d) : null;
         }
 
         if (type.IsEnum)
@@ -99,6 +104,8 @@ internal sealed partial class ValueReader(FileContext file)
         return ReadCollectionOrRecord(type, node, site);
     }
 
+    private static bool FitsFloat(double d) => Math.Abs(d) <= float.MaxValue;
+
     public ValueDefinition? Fail(DataNode node, Site site, string expected)
     {
         file.Error(node.Line, site.Path, site.Field, $"expected {expected}, found {node.Describe()}");
@@ -116,11 +123,26 @@ internal sealed partial class ValueReader(FileContext file)
         return null;
     }
 
+    /// <summary>A number that a float holds as a finite value: a larger one would turn into infinity.</summary>
+    public float? Single(DataNode node, Site site, string? within = null)
+    {
+        var d = double.NaN;
+        var isNumber = node is DataScalar s && s.TryDouble(out d) && double.IsFinite(d);
+        if (isNumber && FitsFloat(d))
+        {
+            return (float)d;
+        }
+
+        var expected = isNumber ? "a number from -3.4e38 to 3.4e38" : "a number";
+        Fail(node, site, within is null ? expected : $"{expected} in {within}");
+        return null;
+    }
+
     public Vector3? ReadEuler(DataNode node, Site site)
     {
         if (node is DataScalar { Kind: DataScalarKind.Number })
         {
-            return Number(node, site) is { } z ? new Vector3(0f, 0f, (float)z) : null;
+            return Single(node, site) is { } z ? new Vector3(0f, 0f, z) : null;
         }
 
         return Floats(node, site, 3, 3, "a turn about z in degrees, or [x, y, z] in degrees") is { } v ? new Vector3(v[0], v[1], v[2]) : null;
@@ -133,7 +155,7 @@ internal sealed partial class ValueReader(FileContext file)
     {
         if (node is DataScalar { Kind: DataScalarKind.Number })
         {
-            return Number(node, site) is { } k ? new Vector3((float)k) : null;
+            return Single(node, site) is { } k ? new Vector3(k) : null;
         }
 
         return Floats(node, site, 2, 3, "a number, [x, y] or [x, y, z]") is { } v ? new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 1f) : null;
@@ -291,13 +313,12 @@ internal sealed partial class ValueReader(FileContext file)
         var values = new float[a.Items.Count];
         for (var i = 0; i < values.Length; i++)
         {
-            if (a.Items[i] is not DataScalar s || !s.TryDouble(out var d) || !double.IsFinite(d))
+            if (Single(a.Items[i], site, expected) is not { } f)
             {
-                Fail(a.Items[i], site, $"a number in {expected}");
                 return null;
             }
 
-            values[i] = (float)d;
+            values[i] = f;
         }
 
         return values;

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+
+namespace App.Tests.Fuzzing;
+
+/// <summary>
+/// Runs fuzz cases against the shipped content: case i of a seed is always the same change, so a finding
+/// is reproduced by its seed and index alone. Each case is written to a scratch folder and probed; the
+/// run ends after a number of cases or a time, or at a hang (the hung thread cannot be stopped).
+/// </summary>
+public sealed class ContentFuzzer(ContentCorpus corpus)
+{
+    private readonly ContentMutator _mutator = new(corpus);
+
+    public FuzzSummary Run(ulong seed, int maxCases, TimeSpan maxTime, Action<string>? progress = null)
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "tumbleway-fuzz-" + Guid.NewGuid().ToString("N"));
+        var summary = new FuzzSummary { Seed = seed };
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            for (var i = 0; i < maxCases && clock.Elapsed < maxTime; i++)
+            {
+                var fuzzCase = FuzzGen.Make(seed, i);
+                var result = Probe(fuzzCase, scratch);
+                summary.Cases++;
+                summary.MostAllocated = Math.Max(summary.MostAllocated, result.AllocatedBytes);
+                switch (result.Outcome)
+                {
+                    case ProbeOutcome.Loaded:
+                        summary.Loaded++;
+                        break;
+                    case ProbeOutcome.Refused:
+                        summary.Refused++;
+                        break;
+                    default:
+                        var finding = new FuzzFinding(seed, i, fuzzCase, result);
+                        summary.Findings.Add(finding);
+                        progress?.Invoke(finding.ToString());
+                        break;
+                }
+
+                if (result.Outcome == ProbeOutcome.Hung)
+                {
+                    break;
+                }
+
+                if (progress is not null && summary.Cases % 1000 == 0)
+                {
+                    progress($"{summary.Cases} cases, {summary.Findings.Count} failing, {clock.Elapsed.TotalSeconds:0} s");
+                }
+            }
+        }
+        finally
+        {
+            summary.Elapsed = clock.Elapsed;
+            if (Directory.Exists(scratch))
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+        }
+
+        return summary;
+    }
+
+    /// <summary>Runs case <paramref name="index"/> of <paramref name="seed"/> again, printing the files it changed, and keeps them in a folder for a look.</summary>
+    public FuzzFinding Replay(ulong seed, int index, Action<string> print)
+    {
+        var fuzzCase = FuzzGen.Make(seed, index);
+        var folder = Path.Combine(Path.GetTempPath(), $"tumbleway-fuzz-case-{seed}-{index}");
+        foreach (var (path, bytes) in _mutator.Apply(fuzzCase).Where(f => !corpus.Files.TryGetValue(f.Key, out var old) || !old.SequenceEqual(f.Value)))
+        {
+            print($"--- {path}\n{System.Text.Encoding.UTF8.GetString(bytes)}");
+        }
+
+        var result = Probe(fuzzCase, folder);
+        print($"{folder}: {result.Outcome}: {result.Detail}");
+        return new FuzzFinding(seed, index, fuzzCase, result);
+    }
+
+    /// <summary>Writes the case's files to <paramref name="scratch"/> (emptied first) and probes the folder.</summary>
+    public ProbeResult Probe(FuzzCase fuzzCase, string scratch)
+    {
+        if (Directory.Exists(scratch))
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+
+        foreach (var (relative, bytes) in _mutator.Apply(fuzzCase))
+        {
+            var path = Path.Combine(scratch, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+
+        Directory.CreateDirectory(scratch);
+        return ContentProbe.Run(scratch);
+    }
+}
