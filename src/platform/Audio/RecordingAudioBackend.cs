@@ -7,7 +7,7 @@ namespace Platform.Audio;
 /// </summary>
 public sealed class RecordingAudioBackend(Func<double> clock) : IAudioBackend
 {
-    public const int HistoryLimit = 10_000;
+    public const int HistoryLimit = 1_000;
 
     private readonly List<PlayedSound> _played = [];
     private readonly Dictionary<AudioVoice, (PlayedSound Sound, float Volume)> _active = [];
