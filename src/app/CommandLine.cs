@@ -13,7 +13,7 @@ public static class CommandLine
         Usage: Tumbleway [options]
 
           --scene NAME        open the scene NAME (default: the start scene, build index 0)
-          --level N           open the scene "Level N"
+          --level N           open the scene "Level N" and play on from it
           --headless          run without a window, at a fixed frame time of 1/60 s
           --frames N          stop after N frames (headless default: 600)
           --seed N            seed of the random numbers (default: 1)

@@ -3,6 +3,7 @@ using Platform;
 using Platform.Content;
 using Platform.Logging;
 using Platform.Prefs;
+using Trellis.Core;
 using Tumbleway.App.Content;
 
 namespace Tumbleway.App;
@@ -139,6 +140,13 @@ public static class GameApp
             }
 
             runtime.Log.Info("Progress reset: the game starts from an empty preference store.");
+        }
+
+        if (options.Level is { } level && prefs.GetInt(GameManager.CurrentLevelKey, 1) != level)
+        {
+            // Opening a level is playing it: the game's reached level follows, so the HUD names it and a
+            // win moves on to the one after it.
+            prefs.SetInt(GameManager.CurrentLevelKey, level);
         }
 
         var loaded = new List<string>();

@@ -55,6 +55,18 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void Opening_a_level_makes_it_the_reached_level()
+    {
+        using var app = new AppRun();
+        var report = Path.Combine(app.Folder, "r.json");
+
+        Assert.Equal(0, app.Run("--headless", "--frames", "5", "--level", "3", "--report", report));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(3, doc.RootElement.GetProperty("currentLevel").GetInt32());
+    }
+
+    [Fact]
     public void Expecting_no_end_passes_when_nothing_is_won_or_lost()
     {
         using var app = new AppRun();
