@@ -60,6 +60,6 @@ public sealed class OurPhysicsWorld
     {
         public int Stays { get; private set; }
 
-        protected override void OnTriggerStay(Collider2D other) => Stays++;
+        protected internal override void OnTriggerStay(Collider2D other) => Stays++;
     }
 }

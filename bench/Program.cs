@@ -13,11 +13,13 @@ public static class Program
                 return PhysicsBench.Run(rest);
             case "physics-ccd":
                 return CcdBench.Run(rest);
+            case "level":
+                return LevelBench.Run(rest);
             case "render":
                 // Opens a window: run it under xvfb-run where there is no display.
                 return RenderBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, render.");
+                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, level, render.");
                 return 2;
         }
     }
