@@ -38,24 +38,10 @@ public sealed class AnimationSystem
         _controllers.Compact();
     }
 
-    private void Run(AnimationController c, float delta)
-    {
-        if (_runtime.RethrowHookExceptions)
-        {
-            c.Advance(delta);
-            return;
-        }
-
-        try
-        {
-            c.Advance(delta);
-        }
-#pragma warning disable CA1031 // One failing controller must not stop the others or the frame.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            _runtime.Log.Warning($"Animation controller on {c.SceneObject.Path} failed: {e.GetType().Name}: {e.Message}", c.SceneObject);
-        }
-    }
-
+    private void Run(AnimationController c, float delta) =>
+        Guarded.Run(
+            _runtime,
+            (Controller: c, Delta: delta, Log: _runtime.Log),
+            static s => s.Controller.Advance(s.Delta),
+            static (s, e) => s.Log.Warning($"Animation controller on {s.Controller.SceneObject.Path} failed: {e.GetType().Name}: {e.Message}", s.Controller.SceneObject));
 }

@@ -441,44 +441,21 @@ public sealed class ComponentDispatcher
         }
     }
 
-    private void Run<TArg>(Component c, string hook, TArg arg, Action<Component, TArg> call)
-    {
-        if (_runtime.RethrowHookExceptions)
-        {
-            call(c, arg);
-            return;
-        }
-
-        try
-        {
-            call(c, arg);
-        }
-#pragma warning disable CA1031 // A failing hook must not stop the game loop; it is reported instead.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            _runtime.Log.Warning($"{c.GetType().Name}.{hook} failed on {c.SceneObject.Path}: {e.GetType().Name}: {e.Message}", c.SceneObject);
-        }
-    }
+    private void Run<TArg>(Component c, string hook, TArg arg, Action<Component, TArg> call) =>
+        Guarded.Run(
+            _runtime,
+            (Component: c, Hook: hook, Arg: arg, Call: call, Log: _runtime.Log),
+            static s => s.Call(s.Component, s.Arg),
+            static (s, e) => Report(s.Log, s.Component, s.Hook, e));
 
     /// <summary>Runs one call into a component under the hook failure rule: logged and skipped, or rethrown in tests.</summary>
-    internal void Run(Component c, string hook, Action<Component> call)
-    {
-        if (_runtime.RethrowHookExceptions)
-        {
-            call(c);
-            return;
-        }
+    internal void Run(Component c, string hook, Action<Component> call) =>
+        Guarded.Run(
+            _runtime,
+            (Component: c, Hook: hook, Call: call, Log: _runtime.Log),
+            static s => s.Call(s.Component),
+            static (s, e) => Report(s.Log, s.Component, s.Hook, e));
 
-        try
-        {
-            call(c);
-        }
-#pragma warning disable CA1031 // A failing hook must not stop the game loop; it is reported instead.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            _runtime.Log.Warning($"{c.GetType().Name}.{hook} failed on {c.SceneObject.Path}: {e.GetType().Name}: {e.Message}", c.SceneObject);
-        }
-    }
+    private static void Report(Logging.DebugLog log, Component c, string hook, Exception e) =>
+        log.Warning($"{c.GetType().Name}.{hook} failed on {c.SceneObject.Path}: {e.GetType().Name}: {e.Message}", c.SceneObject);
 }

@@ -142,26 +142,16 @@ public sealed class TweenEngine
         return tween;
     }
 
-    private void Step(Tween t, float delta)
-    {
-        if (_runtime.RethrowHookExceptions)
-        {
-            t.Step(delta);
-            return;
-        }
-
-        try
-        {
-            t.Step(delta);
-        }
-#pragma warning disable CA1031 // One failing tween must not stop the others or the frame.
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            t.Kill();
-            _runtime.Log.Warning($"Tween on {Describe(t.Target)} failed: {e.GetType().Name}: {e.Message}", ContextOf(t.Target));
-        }
-    }
+    private void Step(Tween t, float delta) =>
+        Guarded.Run(
+            _runtime,
+            (Tween: t, Delta: delta, Log: _runtime.Log),
+            static s => s.Tween.Step(s.Delta),
+            static (s, e) =>
+            {
+                s.Tween.Kill();
+                s.Log.Warning($"Tween on {Describe(s.Tween.Target)} failed: {e.GetType().Name}: {e.Message}", ContextOf(s.Tween.Target));
+            });
 
     private static SceneObject? ContextOf(object target) => target switch
     {
