@@ -8,13 +8,9 @@ public static class DrawOrder
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(into);
+        var list = new WorldDrawList();
+        list.Collect(runtime);
         into.Clear();
-        into.AddRange(runtime.FindAll<Renderer>().Where(r => r.Enabled));
-
-        // List.Sort is not stable; the index keeps hierarchy order among equal sorting orders.
-        var indexed = into.Select((r, i) => (r, i)).ToList();
-        indexed.Sort(static (a, b) => a.r.sortingOrder != b.r.sortingOrder ? a.r.sortingOrder.CompareTo(b.r.sortingOrder) : a.i.CompareTo(b.i));
-        into.Clear();
-        into.AddRange(indexed.Select(static x => x.r));
+        into.AddRange(list.Items);
     }
 }

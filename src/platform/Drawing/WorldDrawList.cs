@@ -1,15 +1,14 @@
-using Platform.Drawing;
 using Platform.Objects;
 
-namespace Platform.Desktop.Drawing;
+namespace Platform.Drawing;
 
 /// <summary>
-/// The renderers to draw this frame, in the platform's draw order (<see cref="DrawOrder.World"/>: ascending
-/// sorting order, hierarchy order among equals), gathered by walking the loaded scenes with plain loops.
-/// The platform's query goes through LINQ and iterators and allocates for every object each frame; this
-/// one reuses its buffers and allocates nothing once they have grown.
+/// The renderers to draw this frame, back to front: every enabled renderer on an active object across the
+/// loaded scenes (the kept-across-loads scene last), in ascending sorting order and hierarchy order among
+/// equals. The host keeps one and collects it each frame; it reuses its buffers and allocates nothing once
+/// they have grown.
 /// </summary>
-internal sealed class WorldDrawList
+public sealed class WorldDrawList
 {
     private static readonly Comparison<Entry> ByOrderThenIndex =
         static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
@@ -97,5 +96,4 @@ internal sealed class WorldDrawList
     }
 
     private readonly record struct Entry(int Order, int Index, Renderer Renderer);
-
 }

@@ -1,14 +1,13 @@
-using Platform.Desktop.Drawing;
 using Platform.Drawing;
 using Platform.Objects;
 using TestSupport;
 
-namespace Platform.Desktop.Tests.Drawing;
+namespace Platform.Tests.Drawing;
 
 public sealed class WorldDrawListTests
 {
     [Fact]
-    public void It_lists_the_same_renderers_in_the_same_order_as_the_platform()
+    public void It_lists_enabled_renderers_on_active_objects_by_sorting_order_then_hierarchy()
     {
         var game = TestGame.Start();
         var random = new Random(7);
@@ -37,8 +36,9 @@ public sealed class WorldDrawListTests
         game.Runtime.Destroy(parents[30]);
         game.Step();
 
-        var expected = new List<Renderer>();
-        DrawOrder.World(game.Runtime, expected);
+        // Back to front: a stable sort by sorting order of the hierarchy-ordered renderers.
+        var expected = game.Runtime.FindAll<Renderer>().Where(r => r.Enabled)
+            .Select((r, i) => (r, i)).OrderBy(x => x.r.sortingOrder).ThenBy(x => x.i).Select(x => x.r).ToList();
         var list = new WorldDrawList();
         list.Collect(game.Runtime);
         Assert.Equal(expected, list.Items);
