@@ -30,6 +30,7 @@ public sealed class Runtime
     {
         Options = options ?? new RuntimeOptions();
         RethrowHookExceptions = Options.RethrowHookExceptions;
+        ThrowOnStaleUse = Options.ThrowOnStaleUse;
         Time = new Time();
         Log = new DebugLog(() => Time.FrameCount);
         Random = new SeededRandom(Options.Seed);
@@ -101,6 +102,9 @@ public sealed class Runtime
     public SystemBrowser Browser { get; }
 
     public bool RethrowHookExceptions { get; set; }
+
+    /// <summary>See <see cref="RuntimeOptions.ThrowOnStaleUse"/>.</summary>
+    public bool ThrowOnStaleUse { get; set; }
 
     public bool HasFocus { get; private set; } = true;
 
