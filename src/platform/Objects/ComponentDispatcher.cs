@@ -9,6 +9,8 @@ namespace Platform.Objects;
 /// <list type="number">
 /// <item><b>Creation</b> runs once, when its object is first active in the hierarchy of a loaded scene
 ///   (or at once, when the component is added to such an object). It runs for disabled components too.
+///   Just before it, every required level field left empty is logged (the loader refuses such data, so
+///   this speaks only of objects built in code).
 ///   A template object (in no scene) never runs any hook.</item>
 /// <item><b>Enabled</b> runs right after creation when the component is enabled, and again on every
 ///   re-enable: the component's flag set to true, or its object (or a parent) activated.</item>
@@ -377,6 +379,7 @@ public sealed class ComponentDispatcher
         if (c.Phase == ComponentPhase.Attached)
         {
             c.Phase = ComponentPhase.Created;
+            RequiredFields.WarnMissing(c);
             Run(c, nameof(Component.OnCreate), static x => x.OnCreate());
         }
 
