@@ -23,11 +23,12 @@ namespace Platform.Objects;
 ///   for every component that was created. The objects then read as gone.</item>
 /// </list>
 ///
-/// <para><b>Order within one frame</b> (see <see cref="Runtime.Frame"/>): pending scene loads → input and
-/// the UI pointer pass → first-frame hooks → fixed steps (each: every-physics-step hooks in enable order,
-/// the physics engine's step, then trigger enter/stay/leave and contact reports) → first-frame hooks of
-/// components enabled meanwhile → frame hooks in enable order → frame routines → tweens → animation
-/// controllers → particle effects → deferred destruction → preference flush. The host draws afterwards.</para>
+/// <para><b>Order within one frame</b>: the phases of <see cref="FramePhase"/>, in that order: pending scene
+/// loads → input → the UI pointer pass → first-frame hooks → fixed steps (each: every-physics-step hooks in
+/// enable order, the physics engine's step, then trigger enter/stay/leave and contact reports) → first-frame
+/// hooks of components enabled meanwhile → frame hooks in enable order → frame routines → tweens → animation
+/// controllers → particle effects → audio → deferred destruction → preference flush → frame end. The host
+/// draws afterwards.</para>
 ///
 /// <para><b>Activation order</b>: an object and its subtree are visited parents first, children in
 /// sibling order; on each object its components in order, each getting creation then enabled before the
