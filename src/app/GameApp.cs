@@ -32,8 +32,8 @@ public static class GameApp
 
     public static TypeRegistry ComponentTypes() => new TypeRegistry()
         .Register(typeof(Runtime).Assembly)
-        .Register(Assembly.Load(new AssemblyName("Trellis")))
-        .Register(Assembly.Load(new AssemblyName("Tumbleway")));
+        .Register(typeof(Trellis.Core.GameManager).Assembly)
+        .Register(typeof(Tumbleway.Core.Ball).Assembly);
 
     public static string Version =>
         typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
