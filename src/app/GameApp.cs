@@ -4,7 +4,7 @@ using Platform.Content;
 using Platform.Logging;
 using Platform.Prefs;
 using Trellis.Core;
-using Tumbleway.App.Content;
+using Tumbleway.App.MadeInCode;
 
 namespace Tumbleway.App;
 
