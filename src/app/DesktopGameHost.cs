@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Hosting;
 using Platform.Desktop;
 
 namespace Tumbleway.App;
@@ -19,7 +20,7 @@ public sealed class DesktopGameHost : IGameHost
         return true;
     }
 
-    public HostResult Run(Runtime runtime, GameOptions options, HostInput input)
+    public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         var frames = 0;
         runtime.FrameEnded += () => frames++;
@@ -27,8 +28,7 @@ public sealed class DesktopGameHost : IGameHost
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            ReplayScript = input.Replay,
-            RecordScript = input.Record,
+            Input = input,
             Mute = options.Mute,
             Fullscreen = options.Fullscreen,
         });

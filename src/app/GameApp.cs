@@ -1,5 +1,6 @@
 using System.Reflection;
 using Platform;
+using Platform.Hosting;
 using Platform.Content;
 using Platform.Logging;
 using Platform.Prefs;
@@ -87,7 +88,7 @@ public static class GameApp
             return UsageError;
         }
 
-        HostInput input;
+        ScriptedInput input;
         try
         {
             input = ReadInput(options, out var replaySeed);
@@ -109,7 +110,7 @@ public static class GameApp
             return UsageError;
         }
 
-        host ??= options.Headless ? new HeadlessHost() : new DesktopGameHost();
+        host ??= options.Headless ? new HeadlessGameHost() : new DesktopGameHost();
         if (host is DesktopGameHost && !DesktopGameHost.CanOpenWindow(out var why))
         {
             errors.WriteLine($"tumbleway: the window cannot open: {why}");
@@ -121,7 +122,7 @@ public static class GameApp
 
     private static string PrefsPathOf(GameOptions options) => options.PrefsPath ?? FilePreferenceStore.DefaultPath();
 
-    private static HostInput ReadInput(GameOptions options, out int? replaySeed)
+    private static ScriptedInput ReadInput(GameOptions options, out int? replaySeed)
     {
         replaySeed = null;
         Platform.Input.InputScript? replay = null;
@@ -130,10 +131,10 @@ public static class GameApp
             (replay, replaySeed) = ReplayFile.Read(path);
         }
 
-        return new HostInput { Replay = replay, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
+        return new ScriptedInput { Replay = replay, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
     }
 
-    private static int RunGame(GameOptions options, ContentLibrary library, AssetRegistry assets, string scene, TextWriter output, TextWriter errors, IGameHost host, HostInput input)
+    private static int RunGame(GameOptions options, ContentLibrary library, AssetRegistry assets, string scene, TextWriter output, TextWriter errors, IGameHost host, ScriptedInput input)
     {
         var prefs = new FilePreferenceStore(PrefsPathOf(options));
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Preferences = prefs, Assets = assets, ThrowOnStaleUse = StrictByBuild });
@@ -171,7 +172,7 @@ public static class GameApp
 
         runtime.Scenes.Source = new ContentSceneSource(runtime, library);
         runtime.Scenes.LoadNow(scene);
-        if (options.ScreenshotPath is not null && host is HeadlessHost)
+        if (options.ScreenshotPath is not null && host is HeadlessGameHost)
         {
             output.WriteLine("Tumbleway: --screenshot needs the window; a headless run draws nothing.");
         }
