@@ -82,12 +82,14 @@ public sealed class PreferenceFileFaultTests : IDisposable
         Assert.True(File.Exists(PrefsPath + ".corrupt-20240506T070809Z"));
     }
 
-    /// <summary>Each case: what stands at the preference path and how a warning names it.</summary>
+    /// <summary>
+    /// Each case: what stands at the preference path and how a warning names it. Devices are reached through a
+    /// link in the test's folder, so that a store that renamed what it found would rename the link, not the device.
+    /// </summary>
     [Theory]
     [InlineData("fifo", "a FIFO (named pipe)")]
     [InlineData("/dev/zero", "a character device")]
     [InlineData("/dev/null", "a character device")]
-    [InlineData("link to /dev/zero", "a character device")]
     public void What_is_no_regular_file_is_neither_read_nor_replaced(string what, string kind)
     {
         if (!OperatingSystem.IsLinux())
@@ -95,12 +97,7 @@ public sealed class PreferenceFileFaultTests : IDisposable
             return;
         }
 
-        var path = what switch
-        {
-            "fifo" => MakeFifo(PrefsPath),
-            "link to /dev/zero" => File.CreateSymbolicLink(PrefsPath, "/dev/zero").FullName,
-            _ => what,
-        };
+        var path = what == "fifo" ? MakeFifo(PrefsPath) : File.CreateSymbolicLink(PrefsPath, what).FullName;
 
         var store = new FilePreferenceStore(path, () => Stamp);
         var warnings = new List<string>();
@@ -116,9 +113,9 @@ public sealed class PreferenceFileFaultTests : IDisposable
         {
             Assert.Equal([PrefsPath], Directory.GetFileSystemEntries(_folder));
         }
-        else if (what.StartsWith("link", StringComparison.Ordinal))
+        else
         {
-            Assert.Equal("/dev/zero", new FileInfo(PrefsPath).LinkTarget);
+            Assert.Equal(what, new FileInfo(PrefsPath).LinkTarget);
         }
     }
 
