@@ -155,6 +155,7 @@ public static class GameApp
         var options = plan.Options;
         IPreferenceStore prefs = plan.PrefsPath is { } path ? new FilePreferenceStore(path) : new MemoryPreferenceStore();
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed ?? 1, Preferences = prefs, Assets = plan.Assets });
+        using var signals = new QuitSignals(runtime, errors);
         runtime.Audio.Muted = options.Mute;
         runtime.Log.AddSink(new TextLogSink(output));
         if (prefs is FilePreferenceStore file)
@@ -209,11 +210,7 @@ public static class GameApp
         var expected = ExpectedOf(options, plan.Replay, errors);
         var ends = new EndWatcher(runtime, stopAfterEnd: options.Expect is not null);
         var input = new HostInput { Replay = plan.Replay?.Script, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
-        HostResult result;
-        using (new QuitSignals(runtime, errors))
-        {
-            result = host.Run(runtime, options, input);
-        }
+        var result = host.Run(runtime, options, input);
 
         frames = result.Frames;
         if (options.RecordPath is { } recordPath && input.Record is { } record)

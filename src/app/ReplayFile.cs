@@ -161,10 +161,14 @@ public static class ReplayFile
     private static string Printable(string text)
     {
         const int MaxLength = 200;
-        var cut = text.Length > MaxLength ? text[..MaxLength] + "…" : text;
-        var printable = new StringBuilder(cut.Length);
-        foreach (var c in cut)
+        var printable = new StringBuilder();
+        foreach (var c in text)
         {
+            if (printable.Length >= MaxLength)
+            {
+                return printable.Append('…').ToString();
+            }
+
             if (char.IsControl(c) || c == '\uFFFD')
             {
                 printable.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
