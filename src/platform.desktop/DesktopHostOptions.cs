@@ -5,7 +5,7 @@ using Platform.Hosting;
 
 namespace Platform.Desktop;
 
-/// <summary>How <see cref="DesktopHost.Run"/> opens and runs the window. Read once when the run starts.</summary>
+/// <summary>How <see cref="DesktopHost.Run(Runtime, DesktopHostOptions?)"/> opens and runs the window. Read once when the run starts.</summary>
 public sealed record DesktopHostOptions
 {
     public const int DefaultWidth = 540;
