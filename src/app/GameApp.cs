@@ -5,7 +5,7 @@ using Platform.Logging;
 using Platform.Prefs;
 using Platform.Services;
 using Trellis.Core;
-using Tumbleway.App.Content;
+using Tumbleway.App.MadeInCode;
 
 namespace Tumbleway.App;
 
@@ -23,10 +23,18 @@ public static class GameApp
     public const int ExpectationFailed = 3;
 
     /// <summary>The assemblies whose components level data may name.</summary>
+    // A debug build throws at the first use of a destroyed object, so the fault shows where it is made;
+    // a shipped build logs it once and goes on.
+#if DEBUG
+    private const bool StrictByBuild = true;
+#else
+    private const bool StrictByBuild = false;
+#endif
+
     public static TypeRegistry ComponentTypes() => new TypeRegistry()
         .Register(typeof(Runtime).Assembly)
-        .Register(Assembly.Load(new AssemblyName("Trellis")))
-        .Register(Assembly.Load(new AssemblyName("Tumbleway")));
+        .Register(typeof(Trellis.Core.GameManager).Assembly)
+        .Register(typeof(Tumbleway.Core.Ball).Assembly);
 
     public static string Version =>
         typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
@@ -154,7 +162,7 @@ public static class GameApp
     {
         var options = plan.Options;
         IPreferenceStore prefs = plan.PrefsPath is { } path ? new FilePreferenceStore(path) : new MemoryPreferenceStore();
-        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed ?? 1, Preferences = prefs, Assets = plan.Assets });
+        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed ?? 1, Preferences = prefs, Assets = plan.Assets, ThrowOnStaleUse = StrictByBuild });
         using var signals = new QuitSignals(runtime, errors);
         runtime.Audio.Muted = options.Mute;
         runtime.Log.AddSink(new TextLogSink(output));
@@ -197,6 +205,7 @@ public static class GameApp
             .Add("scenes", () => loaded)
             .Add("activeScene", () => runtime.Scenes.ActiveScene?.Name)
             .Add("warnings", () => runtime.Log.WarningCount)
+            .Add("hookFailures", () => runtime.Log.FailureCount)
             .Add("stateHash", () => runtime.StateHash.Compute().ToString());
         GameReport.AddTo(report, runtime);
 
