@@ -11,12 +11,16 @@ namespace Platform.Tests.Prefs;
 /// A process that saves preferences every frame, killed with SIGKILL at random moments, leaves a file that
 /// loads and holds one whole step: the last one it reported saved, or the one it was saving. Four lanes run
 /// side by side, each with its own file that every later trial of the lane continues from; the temporary file
-/// a kill leaves behind is gone once the next writer has started.
+/// a kill leaves behind is gone once the next writer has started. <c>TUMBLEWAY_KILL_TRIALS=N</c> runs N trials in
+/// all (200 by default).
 /// </summary>
 public sealed class PreferenceKillTests(ITestOutputHelper output)
 {
     private const int Lanes = 4;
-    private const int TrialsPerLane = 50;
+    private const int DefaultTrials = 200;
+
+    private static int TrialsPerLane =>
+        Math.Max(1, (int.TryParse(Environment.GetEnvironmentVariable("TUMBLEWAY_KILL_TRIALS"), CultureInfo.InvariantCulture, out var n) ? n : DefaultTrials) / Lanes);
 
     [Fact]
     public void A_killed_writer_leaves_the_step_before_or_after_its_last_change_never_a_mix_or_nothing()
@@ -28,6 +32,7 @@ public sealed class PreferenceKillTests(ITestOutputHelper output)
         var leftovers = new ConcurrentBag<string>();
         var steps = 0L;
         var killedWhileWriting = 0;
+        var stopwatch = Stopwatch.StartNew();
         try
         {
             Parallel.For(0, Lanes, lane =>
@@ -79,7 +84,7 @@ public sealed class PreferenceKillTests(ITestOutputHelper output)
         }
 
         var summary = $"preference kill test: {Lanes * TrialsPerLane} trials, {losses.Count} losses, {leftovers.Count} piles of temporary files, {steps} saved steps, "
-            + $"{killedWhileWriting} kills after a rename but before the step was reported";
+            + $"{killedWhileWriting} kills after a rename but before the step was reported, {stopwatch.Elapsed.TotalSeconds:0} s";
         output.WriteLine(summary);
         Console.WriteLine(summary);
         Assert.True(losses.IsEmpty, string.Join("\n", losses));
