@@ -1,5 +1,6 @@
 using System.Reflection;
 using Platform;
+using Platform.Hosting;
 using Platform.Content;
 using Platform.Logging;
 using Platform.Prefs;
@@ -104,7 +105,7 @@ public static class GameApp
             }
         }
 
-        host ??= options.Headless ? new HeadlessHost() : new DesktopGameHost();
+        host ??= options.Headless ? new HeadlessGameHost() : new DesktopGameHost();
         var window = host is DesktopGameHost;
         var prefsPath = PrefsPathOf(options);
         var analyticsPath = options.AnalyticsPath ?? (window && options.ReplayPath is null ? JsonLinesAnalyticsSink.DefaultPath() : null);
@@ -218,7 +219,7 @@ public static class GameApp
 
         var expected = ExpectedOf(options, plan.Replay, errors);
         var ends = new EndWatcher(runtime, stopAfterEnd: options.Expect is not null);
-        var input = new HostInput { Replay = plan.Replay?.Script, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
+        var input = new ScriptedInput { Replay = plan.Replay?.Script, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
         var result = host.Run(runtime, options, input);
 
         frames = result.Frames;

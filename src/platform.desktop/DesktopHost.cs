@@ -167,12 +167,8 @@ public sealed class DesktopHost
         var screenHeight = scripted ? Screen.DefaultHeight : (int)_box.Height;
         _runtime.Screen.SetSize(screenWidth, screenHeight);
 
-        var frame = _runtime.Time.FrameCount;
-        var input = _options.ReplayScript is { } replay
-            ? replay.InputAt(frame)
-            : _input.Read(_box, screenWidth, screenHeight, cancelTouches);
-        _runtime.Input.Submit(input);
-        _options.RecordScript?.Capture(frame, input);
+        var live = _options.Input.Replay is null ? _input.Read(_box, screenWidth, screenHeight, cancelTouches) : null;
+        _options.Input.Submit(_runtime, live);
 
         float delta;
         if (scripted)
