@@ -9,7 +9,8 @@ namespace Platform.Tests.Prefs;
 
 /// <summary>
 /// A process that saves preferences every frame, killed with SIGKILL at random moments, leaves a file that
-/// loads and holds one whole step: the last one it reported saved, or the one it was saving. Four lanes run
+/// loads and holds one whole step: the last one it reported saved, or the one it was saving (two lanes save
+/// through a symbolic link, which must stay one). Four lanes run
 /// side by side, each with its own file that every later trial of the lane continues from; the temporary file
 /// a kill leaves behind is gone once the next writer has started. <c>TUMBLEWAY_KILL_TRIALS=N</c> runs N trials in
 /// all (200 by default).
@@ -38,18 +39,33 @@ public sealed class PreferenceKillTests(ITestOutputHelper output)
             Parallel.For(0, Lanes, lane =>
             {
                 var random = new Random(1000 + lane);
-                var path = Path.Combine(folder, $"lane{lane}", "prefs.json");
+                // Odd lanes save through a symbolic link to a file in another folder, as a player whose
+                // preferences live with their dotfiles does: the file is the link's target.
+                var file = Path.Combine(folder, $"lane{lane}", "prefs.json");
+                var path = file;
+                if (lane % 2 == 1 && OperatingSystem.IsLinux())
+                {
+                    path = Path.Combine(folder, $"lane{lane}-link", "prefs.json");
+                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                    File.CreateSymbolicLink(path, file);
+                }
+
                 for (var trial = 0; trial < TrialsPerLane; trial++)
                 {
-                    var before = Read(path);
-                    var temporaries = Directory.Exists(Path.GetDirectoryName(path)) ? Directory.GetFiles(Path.GetDirectoryName(path)!, ".prefs.json.*.tmp").Length : 0;
+                    var before = Read(file);
+                    var temporaries = Directory.Exists(Path.GetDirectoryName(file)) ? Directory.GetFiles(Path.GetDirectoryName(file)!, ".prefs.json.*.tmp").Length : 0;
+                    if (path != file && new FileInfo(path).LinkTarget != file)
+                    {
+                        losses.Add($"lane {lane} trial {trial}: the link was replaced");
+                    }
+
                     if (temporaries > 1)
                     {
                         leftovers.Add($"lane {lane} trial {trial}: {temporaries} temporary files pile up beside the preferences");
                     }
 
                     var (acknowledged, started) = RunAndKill(writer, path, random.Next(30, 260));
-                    var after = Read(path);
+                    var after = Read(file);
                     var baseline = started ?? before.Step ?? 0;
                     var last = acknowledged ?? baseline;
                     if (after.Problem is { } problem)
