@@ -74,6 +74,8 @@ internal sealed class AppProcess : IDisposable
     /// <summary>Waits until the app has printed its first line of output (its first scene is open and frames run).</summary>
     public void WaitForFirstLine() => Assert.True(_firstLine.Wait(Patience), $"the app printed nothing: {Errors}");
 
+    public int Id => _process.Id;
+
     public void Signal(string name)
     {
         using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
