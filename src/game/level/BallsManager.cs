@@ -11,6 +11,9 @@ namespace Tumbleway.Core;
 /// </summary>
 public class BallsManager : Component
 {
+    /// <summary>The most live balls a level holds: copies past it are not made (with one warning), so no gate can freeze the game.</summary>
+    public const int MaxLiveBalls = 2000;
+
     public Ball? ballTemplate;
     public float multiplyRadius = 0.4f;
     public SpriteFlash? spriteFlash;
@@ -18,6 +21,7 @@ public class BallsManager : Component
     private readonly List<Ball> _allBalls = [];
     private readonly List<Ball> _currentBalls = [];
     private readonly List<Ball> _activatedBalls = [];
+    private bool _warnedFull;
 
     /// <summary>Raised after a live ball has died.</summary>
     public event Action? RefreshTrigger;
@@ -46,8 +50,8 @@ public class BallsManager : Component
 
     /// <summary>
     /// Marks <paramref name="ball"/> as multiplied and adds <paramref name="amount"/> active copies scattered
-    /// within <see cref="multiplyRadius"/> of it, moving with its velocity. Each copy reports its activation
-    /// before it joins the register.
+    /// within <see cref="multiplyRadius"/> of it, moving with its velocity, as long as the level holds fewer than
+    /// <see cref="MaxLiveBalls"/> live balls. Each copy reports its activation before it joins the register.
     /// </summary>
     public void MultiplyBall(Ball ball, int amount)
     {
@@ -61,6 +65,18 @@ public class BallsManager : Component
         {
             Runtime.Log.Warning($"BallsManager on {SceneObject.Path}: ballTemplate is not set; no copies are made.", SceneObject);
             return;
+        }
+
+        var room = Math.Max(0, MaxLiveBalls - _currentBalls.Count);
+        if (amount > room)
+        {
+            if (!_warnedFull)
+            {
+                _warnedFull = true;
+                Runtime.Log.Warning($"BallsManager on {SceneObject.Path}: a level holds at most {MaxLiveBalls} live balls; {amount - room} copies are not made, nor any past the limit from now on.", SceneObject);
+            }
+
+            amount = room;
         }
 
         for (var i = 0; i < amount; i++)

@@ -13,6 +13,7 @@ public class SpriteFlash : Component
     public const float FadeSeconds = 1f;
 
     public SpriteRenderer? sp;
+    [LevelRange(0, 3600)]
     public float duration = 0.2f;
     public Ease ease = Ease.Linear;
     public Color color = Color.Clear;

@@ -4,7 +4,9 @@ namespace Platform.Logging;
 
 /// <summary>
 /// The runtime's debug log: info and warning lines, each handed to every sink at once.
-/// Reached through <see cref="Runtime.Log"/>; it never throws on behalf of a sink's caller.
+/// Reached through <see cref="Runtime.Log"/>; it never throws on behalf of a sink's caller. Every line is
+/// cleaned before any sink sees it (<see cref="LogText.Clean"/>): a value from a file or the network can
+/// neither split it nor make it endless.
 /// </summary>
 public sealed class DebugLog
 {
@@ -30,7 +32,7 @@ public sealed class DebugLog
             WarningCount++;
         }
 
-        var entry = new LogEntry(level, text, context, _frame());
+        var entry = new LogEntry(level, LogText.Clean(text), context, _frame());
         foreach (var sink in _sinks)
         {
             sink.Write(entry);

@@ -11,7 +11,7 @@ public sealed class TextLogSink(TextWriter writer, bool warningsOnly = false) : 
         }
 
         var level = entry.Level == LogLevel.Warning ? "warn" : "info";
-        var context = entry.Context is null ? "" : $" [{entry.Context.Name}]";
+        var context = entry.Context is null ? "" : $" [{LogText.Value(entry.Context.Name)}]";
         writer.WriteLine($"{level} f{entry.Frame}: {entry.Text}{context}");
     }
 }

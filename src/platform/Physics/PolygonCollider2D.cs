@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Platform.Objects;
 
 namespace Platform.Physics;
 
@@ -10,6 +11,8 @@ namespace Platform.Physics;
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
+    [LevelRange(-Content.ContentLimits.WorldExtent, Content.ContentLimits.WorldExtent)]
+    [LevelOutline]
     public Vector2[] points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
 
     private Vector2[]? _builtPoints;
@@ -30,7 +33,7 @@ public sealed class PolygonCollider2D : Collider2D
 
         if (!PolygonBuilder.AddConvexOrSplit(frame, local, shapes))
         {
-            Warn(nameof(points), "do not make a usable polygon (crossing or degenerate outline); the collider has no shape.");
+            Warn(nameof(points), $"do not make a usable polygon (a crossing or degenerate outline, more than {Geometry.Outline.MaxPoints} points, or corners beyond {PhysicsWorld2D.MaxShapeExtent} units); the collider has no shape.");
         }
     }
 
