@@ -13,11 +13,14 @@ public static class ContentLimits
     /// <summary>All content files together, in bytes.</summary>
     public const long MaxTotalBytes = 32L * 1024 * 1024;
 
-    /// <summary>The objects of one scene, the parts of its template instances counted.</summary>
-    public const int MaxObjectsPerScene = 2000;
+    /// <summary>The objects of one scene, the parts of its template instances counted (the largest shipped scene has some 130).</summary>
+    public const int MaxObjectsPerScene = 1000;
 
-    /// <summary>The components of one scene, those of its template instances counted.</summary>
-    public const int MaxComponentsPerScene = 6000;
+    /// <summary>The components of one scene, those of its template instances counted (the largest shipped scene has some 320).</summary>
+    public const int MaxComponentsPerScene = 2000;
+
+    /// <summary>The components one object lists itself (the shipped objects have at most 12).</summary>
+    public const int MaxComponentsPerObject = 64;
 
     /// <summary>
     /// The largest coordinate, size or radius a level may use, in world units. A level is some 10 units

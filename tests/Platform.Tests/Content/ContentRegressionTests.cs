@@ -77,9 +77,10 @@ public sealed class ContentRegressionTests : IDisposable
         { "{ \"objects\": [ { \"template\": \"Paced\", \"overrides\": {\n \".scale\": [1, 1e9] } } ] }", "scenes/Main.json:2: Paced: .scale: expected numbers from -1000 to 1000" },
 
         // Scenes too big to play: thousands of copies of one child, of a template instance, of one component.
-        { Objects(2000, "{ \"name\": \"Wall\" }"), "scenes/Main.json:1: -: -: the scene builds 2001 objects (template instances counted with their parts); a scene has at most 2000" },
-        { Objects(300, "{ \"template\": \"Big\" }"), "scenes/Main.json:1: -: -: the scene builds 3301 objects" },
-        { Scene(P, "\"duration\": 1 }" + string.Concat(Enumerable.Repeat($", {{ \"$type\": \"{P}\" }}", 5999)) + $", {{ \"$type\": \"{P}\""), "scenes/Main.json:1: -: -: the scene builds 6001 components" },
+        { Objects(1000, "{ \"name\": \"Wall\" }"), "scenes/Main.json:1: -: -: the scene builds 1001 objects (template instances counted with their parts); a scene has at most 1000" },
+        { Objects(100, "{ \"template\": \"Big\" }"), "scenes/Main.json:1: -: -: the scene builds 1101 objects" },
+        { Objects(40, $"{{ \"name\": \"Wall\", \"components\": [ {string.Join(", ", Enumerable.Repeat($"{{ \"$type\": \"{P}\" }}", 60))} ] }}"), "scenes/Main.json:1: -: -: the scene builds 2400 components" },
+        { Scene(P, "\"duration\": 1 }" + string.Concat(Enumerable.Repeat($", {{ \"$type\": \"{P}\" }}", 5000)) + $", {{ \"$type\": \"{P}\""), "scenes/Main.json:1: A: components: an object has at most 64 components; this one lists 5002" },
     };
 
     [Theory]

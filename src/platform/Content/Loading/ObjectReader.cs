@@ -203,6 +203,12 @@ internal sealed partial class ObjectReader(FileContext file)
             return;
         }
 
+        if (a.Items.Count > ContentLimits.MaxComponentsPerObject)
+        {
+            file.Error(node.Line, def.Path, site.Field, $"an object has at most {ContentLimits.MaxComponentsPerObject} components; this one lists {a.Items.Count}");
+            return;
+        }
+
         foreach (var item in a.Items)
         {
             if (ReadComponent(def, item, site) is { } c)
