@@ -116,7 +116,7 @@ public sealed class ContentRegressionTests : IDisposable
         { "{ \"objects\": [ { \"name\": \"A\", \"layer\": \"\\r\\u001b[2J\\u0007\\u202e\" } ] }", "no layer is named \"\\r\\u001b[2J\\u0007\\u202e\"" },
         { $"{{ \"objects\": [ {{ \"name\": \"A\", \"tag\": 5, \"layer\": \"{new string('x', 100_000)}\" }} ] }}", "… (100000 characters)" },
         { $"{{ \"objects\": [ {{ \"name\": \"A\", \"position\": [{new string('9', 5000)}, 0] }} ] }}", "… (" },
-        { "{ \"objects\": [ { \"name\": \"A\", \"active\": trux,\n" + string.Concat(Enumerable.Repeat("  \"x\": 1,\n", 33)) + "} ] }", "scenes/Main.json:1: -: -: bad JSON:" },
+        { "{ \"objects\": [ { \"name\": \"A\", \"active\": trux,\n" + string.Concat(Enumerable.Repeat("  \"x\": 1,\n", 33)) + "} ] }", "scenes/Main.json:1: -: -: bad JSON: 'trux' is an invalid JSON literal" },
         { "{ \"objects\": [ { \"name\": \"A\\u0001\\u0002\\u00ff\", \"tag\": 1 } ] }", "A\\u0001\\u0002" },
     };
 
