@@ -20,6 +20,7 @@ public class BallsManager : Component
     /// </summary>
     public const int MaxCopiesAtOnce = 100;
 
+    [LevelField(Required = true, WhenMissing = "no copies are made")]
     public Ball? ballTemplate;
     public float multiplyRadius = 0.4f;
     public SpriteFlash? spriteFlash;
@@ -72,7 +73,6 @@ public class BallsManager : Component
 
         if (ballTemplate is null)
         {
-            Runtime.Log.Warning($"BallsManager on {SceneObject.Path}: ballTemplate is not set; no copies are made.", SceneObject);
             return;
         }
 

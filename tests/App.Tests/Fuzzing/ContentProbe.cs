@@ -7,7 +7,7 @@ using Platform.Objects;
 using Platform.Prefs;
 using Trellis.Core;
 using Tumbleway.App;
-using Tumbleway.App.Content;
+using Tumbleway.App.MadeInCode;
 
 namespace App.Tests.Fuzzing;
 
@@ -127,9 +127,9 @@ public static class ContentProbe
             }
         }
 
-        if (log.Warnings.FirstOrDefault(w => w.Contains(" failed on ", StringComparison.Ordinal)) is { } failed)
+        if (log.Entries.FirstOrDefault(e => e.Exception is not null) is { } failed)
         {
-            throw new InvalidDataException($"{name}: a hook failed on the data: {failed}");
+            throw new InvalidDataException($"{name}: {runtime.Log.FailureCount} calls into game code failed on the data; the first: {failed.Text}\n{failed.Exception}");
         }
     }
 
