@@ -59,8 +59,9 @@ internal static class PolygonBuilder
         {
             pieces = Triangulate.ConvexPartition(outline, TriangulationAlgorithm.Bayazit, true, 0.001f, false);
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
         {
+            // The engine's split gives up on some outlines near the limits of float precision.
             return false;
         }
 
