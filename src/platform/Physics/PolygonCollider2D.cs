@@ -7,7 +7,9 @@ namespace Platform.Physics;
 /// <summary>
 /// A closed polygon through <see cref="points"/> (the object's local space, shifted by
 /// <see cref="Collider2D.offset"/>). A concave outline, or one of more than eight corners, is split into
-/// convex pieces. Replace the array (not its items) to reshape it at run time.
+/// convex pieces. An outline that crosses itself, has no area, has more than 64 points or reaches beyond
+/// <see cref="PhysicsWorld2D.MaxShapeExtent"/> gives no shape (with a warning); the loader refuses such data.
+/// Replace the array (not its items) to reshape it at run time.
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
