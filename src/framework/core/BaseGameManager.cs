@@ -260,6 +260,13 @@ public abstract partial class BaseGameManager : Component
             return;
         }
 
+        // A menu scene that brings a game manager of its own would have it load the menu again, without end.
+        if (Runtime.Scenes.LoadedScenes.Any(s => s.Name == menuSceneName))
+        {
+            Runtime.Log.Warning($"{GetType().Name} on {SceneObject.Path}: menu scene \"{menuSceneName}\" is loaded already (does it bring a game manager?); it is not loaded again.", SceneObject);
+            return;
+        }
+
         Runtime.Scenes.LoadScene(menuSceneName, LoadSceneMode.Additive);
     }
 

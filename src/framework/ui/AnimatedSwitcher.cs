@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Drawing;
 using Platform.Tweens;
 using Platform.Ui;
+using Platform.Objects;
 
 namespace Trellis.UI;
 
@@ -14,6 +15,7 @@ public class AnimatedSwitcher : Switcher, IBeginDragHandler, IDragHandler, IEndD
 {
     public UiElement? handle;
     public float offset = 5f;
+    [LevelRange(0, 3600)]
     public float duration = 0.25f;
     public Ease ease = Ease.Linear;
     public Vector3 currentSize;

@@ -216,6 +216,19 @@ public sealed class GameManagerTests
         Assert.Equal(scene, rig.Game.Scenes.ActiveScene!.Name);
     }
 
+    [Theory]
+    [InlineData("Level 2", "Start", new[] { "Level 2", "Start" })]
+    [InlineData("Level 2", "Level 2", new[] { "Level 2" })]
+    [InlineData("Level 2", "Level 1", new[] { "Level 2", "Level 1" })]
+    public void A_menu_scene_that_brings_a_game_manager_is_loaded_once_with_a_warning(string scene, string menu, string[] loaded)
+    {
+        var rig = GameManagerRig.Start(scene, configure: m => m.menuSceneName = menu, managerInLevels: true);
+
+        Assert.Equal(loaded, rig.Game.Scenes.LoadedScenes.Select(s => s.Name));
+        var warning = Assert.Single(rig.Game.Log.Warnings, w => w.Contains("is loaded already", StringComparison.Ordinal));
+        Assert.Contains($"menu scene \"{menu}\"", warning, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_manager_brought_by_a_level_loads_the_menu_then_removes_itself()
     {
