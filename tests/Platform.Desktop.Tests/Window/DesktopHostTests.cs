@@ -15,13 +15,10 @@ public sealed class DesktopHostTests
 {
     private static readonly Color Background = new(0.1f, 0.3f, 0.2f);
 
-    [Fact]
+    [SkippableFact]
     public void Draws_the_world_through_the_main_camera()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var game = SmallScene();
         var path = Screenshot.TempPath("smoke");
@@ -35,13 +32,10 @@ public sealed class DesktopHostTests
         Assert.Equal((26, 77, 51), shot.At(536, 956));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_wide_window_shows_the_play_area_between_bars()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var game = SmallScene();
         var path = Screenshot.TempPath("wide");
@@ -56,13 +50,10 @@ public sealed class DesktopHostTests
         Assert.Equal((450, 800), (game.Runtime.Screen.Width, game.Runtime.Screen.Height));
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_frame_limit_ends_the_run_through_the_quit_hooks()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var game = SmallScene();
         var quit = game.Spawn("quit").Add<QuitProbe>();
@@ -72,13 +63,10 @@ public sealed class DesktopHostTests
         Assert.True(game.Runtime.HasQuit);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_game_asking_to_quit_closes_the_window()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var game = SmallScene();
         game.Spawn("quitter").Add<QuitAfter>().frames = 2;
@@ -86,13 +74,10 @@ public sealed class DesktopHostTests
         Assert.Equal(2, game.Runtime.Time.FrameCount);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_windowed_replay_reaches_the_state_of_a_headless_run()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var script = new InputScript().Tap(10, new Vector2(540f, 960f)).Tap(30, new Vector2(540f, 960f)).Tap(45, new Vector2(40f, 40f));
         var windowed = ReplayScene();
@@ -111,13 +96,10 @@ public sealed class DesktopHostTests
         Assert.Equal(headless.Runtime.Time.ElapsedTime, windowed.Runtime.Time.ElapsedTime);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Recording_captures_each_frame_of_input_as_it_was_fed()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var replay = new InputScript().Tap(2, new Vector2(100f, 200f)).PressKey(5, Key.Space, 3).Drag(8, new Vector2(10f, 10f), new Vector2(90f, 50f), 4);
         var record = new InputScript();
@@ -134,13 +116,10 @@ public sealed class DesktopHostTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Without_an_audio_device_the_game_runs_silent_and_says_so_once()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var game = SmallScene();
         var source = game.Spawn("sound").Add<AudioSource>();
