@@ -31,6 +31,7 @@ public sealed class DesktopGameHost : IGameHost
             RecordScript = input.Record,
             Mute = options.Mute,
             Fullscreen = options.Fullscreen,
+            IconPath = Path.Combine(AppContext.BaseDirectory, "tumbleway.png"),
         });
         return new HostResult(frames, code);
     }

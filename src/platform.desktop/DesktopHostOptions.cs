@@ -12,6 +12,9 @@ public sealed record DesktopHostOptions
 
     public string Title { get; init; } = "Tumbleway";
 
+    /// <summary>A PNG the window shows as its icon (taskbar, title bar); none or a missing file keeps the system's.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Window size in pixels at start; the window stays resizable and the play area keeps 9:16 inside it.</summary>
     public int Width { get; init; } = DefaultWidth;
 
