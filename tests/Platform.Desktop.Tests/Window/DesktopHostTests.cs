@@ -135,6 +135,56 @@ public sealed class DesktopHostTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData(48, 48)]
+    [InlineData(256, 64)]
+    public void The_window_announces_its_icon_at_most_64_pixels_wide(int drawn, int announced)
+    {
+        WindowCollection.SkipWithoutDisplay();
+        Skip.IfNot(OperatingSystem.IsLinux(), "the icon is read back from the X window");
+
+        var path = Screenshot.TempPath($"icon-{drawn}");
+        var image = Raylib_cs.Raylib.GenImageColor(drawn, drawn, Raylib_cs.Color.Orange);
+        Assert.True(Raylib_cs.Raylib.ExportImage(image, path));
+        Raylib_cs.Raylib.UnloadImage(image);
+        var game = SmallScene();
+        var title = $"icon test {Environment.ProcessId} {drawn}";
+        (long, long)? seen = null;
+        game.Runtime.FrameEnded += () => seen ??= WindowIconProperty.OfWindowTitled(title);
+        try
+        {
+            DesktopHost.Run(game.Runtime, Options(frames: 2) with { IconPath = path, Title = title });
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+
+        Assert.Equal(((long)announced, (long)announced), seen);
+    }
+
+    [SkippableFact]
+    public void A_missing_icon_file_leaves_the_window_without_one()
+    {
+        WindowCollection.SkipWithoutDisplay();
+        Skip.IfNot(OperatingSystem.IsLinux(), "the icon is read back from the X window");
+
+        var game = SmallScene();
+        var title = $"no icon test {Environment.ProcessId}";
+        var read = false;
+        (long, long)? seen = null;
+        game.Runtime.FrameEnded += () =>
+        {
+            seen ??= WindowIconProperty.OfWindowTitled(title);
+            read = true;
+        };
+        var options = Options(frames: 2) with { IconPath = Path.Combine(Path.GetTempPath(), "no-such-icon.png"), Title = title };
+        Assert.Equal(0, DesktopHost.Run(game.Runtime, options));
+
+        Assert.True(read);
+        Assert.Null(seen);
+    }
+
     internal static DesktopHostOptions Options(int frames, string? screenshot = null, int width = 540, int height = 960, bool mute = true) => new()
     {
         Frames = frames,
