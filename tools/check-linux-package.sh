@@ -35,18 +35,19 @@ else
   say "no desktop-file-validate: the .desktop file is not checked"
 fi
 
-if [ -n "${DISPLAY:-}" ] && [ -d /usr/share/fonts ] && unshare -m true 2>/dev/null; then
+mkdir -p "$work/no-fonts"
+if [ -n "${DISPLAY:-}" ] && [ -d /usr/share/fonts ] \
+  && unshare -m sh -c 'mount --bind "$1" /usr/share/fonts' sh "$work/no-fonts" 2>/dev/null; then
   shot() {
     "$dir/Tumbleway.App" --level 1 --replay "$dir/content/solutions/level-1.replay" --frames 60 \
       --prefs "$work/$1-prefs.json" --screenshot "$work/$1.png" >/dev/null 2>&1
   }
   shot with-fonts
-  mkdir -p "$work/no-fonts"
   export -f shot
   export dir work
   unshare -m bash -c 'mount --bind "$work/no-fonts" /usr/share/fonts && shot without-fonts'
   cmp -s "$work/with-fonts.png" "$work/without-fonts.png" || fail "the window looks different without the system's fonts"
   say "the window's text is the same with the system's fonts hidden"
 else
-  say "no display, no /usr/share/fonts or no unshare: the text is not compared without the system's fonts"
+  say "no display, no /usr/share/fonts, or no unshare -m and mount (root): the text is not compared without the system's fonts"
 fi
