@@ -100,10 +100,36 @@ public sealed class DesktopHost
         return 0;
     }
 
+    private const int WindowIconSize = 64;
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon))
+        {
+            // The window system wants 32-bit RGBA pixels, and a large icon goes beyond what one X request carries.
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            if (icon.Width > WindowIconSize || icon.Height > WindowIconSize)
+            {
+                Raylib.ImageResize(ref icon, WindowIconSize, WindowIconSize);
+            }
+
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
+    }
+
     private void Start()
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
+        SetIcon(_options.IconPath);
         if (_options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
