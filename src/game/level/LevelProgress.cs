@@ -48,6 +48,20 @@ public static class LevelProgress
             : null;
     }
 
+    /// <summary>The stars earned (the best of each level) and the stars all levels hold together.</summary>
+    public static (int Earned, int Total) StarTotals(Platform.Runtime runtime, int levelCount)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        int earned = 0, total = 0;
+        for (var level = 1; level <= levelCount; level++)
+        {
+            earned += BestStars(runtime.Prefs, level) ?? 0;
+            total += StarsIn(runtime, level) ?? 0;
+        }
+
+        return (earned, total);
+    }
+
     /// <summary>Best stars by level, for every level won so far, in level order.</summary>
     public static SortedDictionary<int, int> AllBestStars(IPreferenceStore prefs, int levelCount)
     {
