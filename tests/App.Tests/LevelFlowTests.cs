@@ -1,0 +1,85 @@
+using System.Text.Json;
+
+namespace App.Tests;
+
+/// <summary>
+/// The keys and ends of a level, played headless from the shipped solutions with a few key presses added,
+/// and read back from the run report and the log.
+/// </summary>
+[Collection(AppRunCollection.Name)]
+public sealed class LevelFlowTests
+{
+    private static string Solution(string name) => File.ReadAllText(Path.Combine(AppRun.ShippedContent, "solutions", name));
+
+    private static string Key(int frame, string key) => $"{frame} key {key} down\n{frame + 1} key {key} up\n";
+
+    public static TheoryData<string, int, string, int, string, string, string, bool> Runs => new()
+    {
+        // case, level, replay, frames, expected active scene, outcome, open menus, restarted
+        { "Space before the start starts the game and runs the fan", 1, "# seed 1\n" + Key(30, "Space"), 400, "Level 1", "win", "Game Win", false },
+        { "R on the Win menu does not replay the won level", 1, Solution("level-1.replay") + Key(300, "R") + Key(340, "R"), 420, "Level 1", "win", "Game Win", false },
+        { "Enter on the Win menu moves on", 1, Solution("level-1.replay") + Key(300, "Enter"), 460, "Level 2", "none", "Start", false },
+        { "R on the Lose menu retries", 3, Solution("level-3-button-only.replay") + Key(560, "R"), 700, "Level 3", "none", "Start", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void Keys_on_a_level_act_like_its_buttons(string name, int level, string replay, int frames, string scene, string outcome, string menus, bool restarted)
+    {
+        _ = name;
+        using var app = new AppRun();
+        var script = app.Write("run.replay", replay);
+        var report = Path.Combine(app.Folder, "r.json");
+
+        Assert.Equal(0, app.Run("--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--replay", script, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report));
+
+        var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal(
+            (scene, outcome, menus, restarted),
+            (r.GetProperty("activeScene").GetString(), r.GetProperty("outcome").GetString(), string.Join(' ', r.GetProperty("openMenus").EnumerateArray().Select(e => e.GetString())), app.Output.Contains("ACTION (Restart Game)", StringComparison.Ordinal)));
+        Assert.Equal(1, Count(app.Output, "ACTION (Start Game)"));
+        Assert.Equal(0, r.GetProperty("warnings").GetInt32());
+    }
+
+    [Fact]
+    public void A_won_level_reports_its_stars_and_balls_and_keeps_its_best_and_the_next_level_open()
+    {
+        using var app = new AppRun();
+        var script = app.Write("run.replay", Solution("level-4.replay"));
+        var report = Path.Combine(app.Folder, "r.json");
+
+        Assert.Equal(0, app.Run("--headless", "--level", "4", "--replay", script, "--expect", "win", "--report", report));
+
+        var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal(("win", 3), (r.GetProperty("outcome").GetString(), r.GetProperty("stars").GetInt32()));
+        Assert.Equal(r.GetProperty("liveBalls").GetInt32(), r.GetProperty("ballsInCup").GetInt32());
+        Assert.Equal(new Dictionary<string, int> { ["4"] = 3 }, r.GetProperty("levelStars").Deserialize<Dictionary<string, int>>());
+        Assert.Equal(5, r.GetProperty("furthestLevel").GetInt32());
+    }
+
+    [Fact]
+    public void A_fresh_start_reports_no_end_no_stars_and_level_1_as_the_furthest()
+    {
+        using var app = new AppRun();
+        var report = Path.Combine(app.Folder, "r.json");
+
+        Assert.Equal(0, app.Run("--headless", "--frames", "200", "--report", report));
+
+        var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal(("none", 0, 1), (r.GetProperty("outcome").GetString(), r.GetProperty("stars").GetInt32(), r.GetProperty("furthestLevel").GetInt32()));
+        Assert.Empty(r.GetProperty("levelStars").EnumerateObject());
+        Assert.Equal(5, r.GetProperty("liveBalls").GetInt32());
+        Assert.Equal(0, r.GetProperty("ballsInCup").GetInt32());
+    }
+
+    private static int Count(string text, string what)
+    {
+        var n = 0;
+        for (var at = text.IndexOf(what, StringComparison.Ordinal); at >= 0; at = text.IndexOf(what, at + 1, StringComparison.Ordinal))
+        {
+            n++;
+        }
+
+        return n;
+    }
+}
