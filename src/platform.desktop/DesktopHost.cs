@@ -103,6 +103,11 @@ public sealed class DesktopHost
     private void Start()
     {
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.ReplayScript is null && MouseButtonEdges.Install() is { } reason)
+        {
+            _runtime.Log.Info($"Mouse clicks are read once a frame ({reason}): a press and release inside one frame may be lost.");
+        }
+
         Raylib.SetWindowMinSize(90, 160);
         if (_options.Fullscreen)
         {
@@ -204,12 +209,13 @@ public sealed class DesktopHost
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        _input.BeginFrame();
+        if (_input.WentDown(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        if (_input.WentDown(KeyboardKey.F1))
         {
             _renderer!.OverlayVisible = !_renderer.OverlayVisible;
         }
@@ -274,6 +280,7 @@ public sealed class DesktopHost
             _renderer = null;
             _audio?.Dispose();
             _audio = null;
+            MouseButtonEdges.Uninstall();
             Raylib.CloseWindow();
         }
     }
