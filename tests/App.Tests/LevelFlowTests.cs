@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Trellis.Core;
+using Tumbleway.UI;
 
 namespace App.Tests;
 
@@ -70,6 +72,59 @@ public sealed class LevelFlowTests
         Assert.Empty(r.GetProperty("levelStars").EnumerateObject());
         Assert.Equal(5, r.GetProperty("liveBalls").GetInt32());
         Assert.Equal(0, r.GetProperty("ballsInCup").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("""{ "LevelStars4": 1 }""", "New best: 3 stars (was 1)")]
+    [InlineData("""{ "LevelStars4": 3 }""", "")]
+    [InlineData(null, "")]
+    public void The_win_menu_says_when_the_level_s_best_is_beaten(string? prefs, string expected)
+    {
+        var (label, title, next, _) = WinOf(4, prefs);
+
+        Assert.Equal((expected, "Level won!", "Next level"), (label, title, next));
+    }
+
+    [Fact]
+    public void After_the_last_level_the_win_menu_shows_every_level_done_with_all_stars_and_moves_on_to_level_1()
+    {
+        var last = GameManager.CountLevels([.. Directory.GetFiles(Path.Combine(AppRun.ShippedContent, "scenes"), "Level *.json").Select(f => Path.GetFileNameWithoutExtension(f)!)]);
+
+        var (label, title, next, report) = WinOf(last, """{ "LevelStars1": 1 }""");
+
+        var stars = report.GetProperty("stars").GetInt32();
+        Assert.Matches($"^Stars in all levels: {1 + stars} of [0-9]+$", label);
+        Assert.True(int.Parse(label.Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture) >= 1 + stars);
+        Assert.Equal((WinProgress.EndingTitle, WinProgress.EndingNext), (title, next));
+        Assert.Equal(1, report.GetProperty("currentLevel").GetInt32());
+        Assert.Equal(last, report.GetProperty("furthestLevel").GetInt32());
+    }
+
+    // Plays the level's solution and reads the Win menu's progress line, title and move-on label as last shown.
+    private static (string Label, string Title, string Next, JsonElement Report) WinOf(int level, string? prefs)
+    {
+        using var app = new AppRun();
+        if (prefs is not null)
+        {
+            app.Write(Path.Combine("config", "prefs.json"), prefs);
+        }
+
+        var script = app.Write("run.replay", Solution($"level-{level.ToString(System.Globalization.CultureInfo.InvariantCulture)}.replay"));
+        var report = Path.Combine(app.Folder, "r.json");
+        (string, string, string) seen = ("?", "?", "?");
+        var host = new WatchingHost
+        {
+            AfterFrame = runtime =>
+            {
+                if (runtime.FindFirst<WinProgress>() is { label: { } l, title: { } t, nextLabel: { } n })
+                {
+                    seen = (l.SceneObject.ActiveSelf ? l.Text : "", t.Text, n.Text);
+                }
+            },
+        };
+
+        Assert.Equal(0, app.Run(host, "--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--replay", script, "--expect", "win", "--report", report));
+        return (seen.Item1, seen.Item2, seen.Item3, JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone());
     }
 
     private static int Count(string text, string what)
