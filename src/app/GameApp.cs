@@ -4,7 +4,7 @@ using Platform.Content;
 using Platform.Logging;
 using Platform.Prefs;
 using Trellis.Core;
-using Tumbleway.App.Content;
+using Tumbleway.App.MadeInCode;
 
 namespace Tumbleway.App;
 
@@ -22,10 +22,18 @@ public static class GameApp
     public const int ExpectationFailed = 3;
 
     /// <summary>The assemblies whose components level data may name.</summary>
+    // A debug build throws at the first use of a destroyed object, so the fault shows where it is made;
+    // a shipped build logs it once and goes on.
+#if DEBUG
+    private const bool StrictByBuild = true;
+#else
+    private const bool StrictByBuild = false;
+#endif
+
     public static TypeRegistry ComponentTypes() => new TypeRegistry()
         .Register(typeof(Runtime).Assembly)
-        .Register(Assembly.Load(new AssemblyName("Trellis")))
-        .Register(Assembly.Load(new AssemblyName("Tumbleway")));
+        .Register(typeof(Trellis.Core.GameManager).Assembly)
+        .Register(typeof(Tumbleway.Core.Ball).Assembly);
 
     public static string Version =>
         typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
@@ -128,7 +136,7 @@ public static class GameApp
     private static int RunGame(GameOptions options, ContentLibrary library, AssetRegistry assets, string scene, TextWriter output, TextWriter errors, IGameHost host, HostInput input)
     {
         var prefs = new FilePreferenceStore(PrefsPathOf(options));
-        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Preferences = prefs, Assets = assets });
+        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Preferences = prefs, Assets = assets, ThrowOnStaleUse = StrictByBuild });
         runtime.Audio.Muted = options.Mute;
         runtime.Log.AddSink(new TextLogSink(output));
         prefs.ReportTo(text => runtime.Log.Warning(text));
@@ -157,6 +165,7 @@ public static class GameApp
             .Add("scenes", () => loaded)
             .Add("activeScene", () => runtime.Scenes.ActiveScene?.Name)
             .Add("warnings", () => runtime.Log.WarningCount)
+            .Add("hookFailures", () => runtime.Log.FailureCount)
             .Add("stateHash", () => runtime.StateHash.Compute().ToString());
         GameReport.AddTo(report, runtime);
 

@@ -150,7 +150,7 @@ public sealed class TweenEngine
             static (s, e) =>
             {
                 s.Tween.Kill();
-                s.Log.Warning($"Tween on {Describe(s.Tween.Target)} failed: {e.GetType().Name}: {e.Message}", ContextOf(s.Tween.Target));
+                s.Log.Failure(e, "Tween", $"Tween on {Describe(s.Tween.Target)} failed: {e.GetType().Name}: {e.Message}", ContextOf(s.Tween.Target));
             });
 
     private static SceneObject? ContextOf(object target) => target switch
