@@ -45,13 +45,20 @@ public sealed class LevelTile : Component, IPointerClickHandler
 
         lockIcon?.SetActive(!open);
         var showStars = open && total is > 0;
+        var earnedAny = best is > 0;
         starIcon?.SetActive(showStars);
+        if (starIcon?.Get<UiImage>() is { } icon)
+        {
+            icon.Color = icon.Color.WithAlpha(earnedAny ? 1f : 0.35f);
+        }
+
         if (starsText is not null)
         {
             starsText.SceneObject.SetActive(showStars);
             starsText.Text = showStars
                 ? $"{(best ?? 0).ToString(CultureInfo.InvariantCulture)}/{total!.Value.ToString(CultureInfo.InvariantCulture)}"
                 : "";
+            starsText.Color = starsText.Color.WithAlpha(earnedAny ? 1f : 0.6f);
         }
     }
 
