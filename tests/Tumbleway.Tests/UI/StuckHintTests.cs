@@ -55,17 +55,13 @@ public sealed class StuckHintTests
     public void The_hint_stays_away_while_nothing_is_stuck(string when)
     {
         var (rig, hint) = Start(wake: when != "no ball woken yet", start: when != "the game not started");
-        switch (when)
+        if (when is "paused" or "won")
         {
-            case "paused":
-                rig.Manager.Pause();
-                break;
-            case "won":
-                rig.Manager.WinGame();
-                break;
-            case "every woken ball in the cup":
-                rig.IntoCup(0);
-                break;
+            rig.Reach(when);
+        }
+        else if (when == "every woken ball in the cup")
+        {
+            rig.IntoCup(0);
         }
 
         rig.Game.Step(seconds: 4f);

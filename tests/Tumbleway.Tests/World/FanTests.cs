@@ -83,18 +83,7 @@ public sealed class FanTests
         var rig = new LevelRig(balls: 1, fans: 1, fanButton: true);
         rig.Button!.onButtonWired.AddListener(on => rig.FanManager.SetAllFan(on is true));
         rig.Manager.StartGame();
-        switch (state)
-        {
-            case "paused":
-                rig.Manager.Pause();
-                break;
-            case "won":
-                rig.Manager.WinGame();
-                break;
-            default:
-                rig.Manager.LoseGame();
-                break;
-        }
+        rig.Reach(state);
 
         rig.Flow.Events.Clear();
         PressSpace(rig.Game);
