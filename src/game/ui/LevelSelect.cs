@@ -16,7 +16,9 @@ namespace Tumbleway.UI;
 /// </summary>
 public sealed class LevelSelect : Component
 {
+    [LevelField(Required = true, WhenMissing = "no level shows")]
     public LevelTile? tile;
+    [LevelField(Required = true, WhenMissing = "no level shows")]
     public Transform? container;
     public UiText? summary;
 
@@ -42,7 +44,6 @@ public sealed class LevelSelect : Component
     {
         if (tile is null || container is null)
         {
-            Runtime.Log.Warning($"LevelSelect on {SceneObject.Path}: {(tile is null ? "tile" : "container")} is not set; no level shows.", SceneObject);
             return;
         }
 

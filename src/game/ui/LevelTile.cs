@@ -12,6 +12,7 @@ namespace Tumbleway.UI;
 public sealed class LevelTile : Component, IPointerClickHandler
 {
     public UiImage? background;
+    [LevelField(Required = true, WhenMissing = "the tile shows no number")]
     public UiText? number;
     public UiText? starsText;
     public SceneObject? starIcon;

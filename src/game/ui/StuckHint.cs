@@ -12,6 +12,7 @@ namespace Tumbleway.UI;
 /// </summary>
 public sealed class StuckHint : Component
 {
+    [LevelField(Required = true, WhenMissing = "the hint never shows")]
     public SceneObject? hint;
     public float seconds = 3f;
 

@@ -17,6 +17,7 @@ public sealed class WinProgress : Component
     public const string EndingTitle = "All levels done!";
     public const string EndingNext = "Back to Level 1";
 
+    [LevelField(Required = true, WhenMissing = "no progress line shows")]
     public UiText? label;
     public UiText? title;
     public UiText? nextLabel;
