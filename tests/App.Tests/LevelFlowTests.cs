@@ -75,6 +75,24 @@ public sealed class LevelFlowTests
     }
 
     [Theory]
+    [InlineData("Level 2", "Start")]
+    [InlineData("Sandbox Fan", "")]
+    [InlineData("Sandbox Stars", "")]
+    [InlineData("Sandbox", "")]
+    [InlineData("Sample", "")]
+    public void The_start_overlay_shows_beside_levels_only(string scene, string menus)
+    {
+        using var app = new AppRun();
+        var report = Path.Combine(app.Folder, "r.json");
+
+        Assert.Equal(0, app.Run("--headless", "--scene", scene, "--frames", "60", "--report", report));
+
+        var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal(menus, string.Join(' ', r.GetProperty("openMenus").EnumerateArray().Select(e => e.GetString())));
+        Assert.Equal(0, r.GetProperty("warnings").GetInt32());
+    }
+
+    [Theory]
     [InlineData("""{ "LevelStars4": 1 }""", "New best: 3 stars (was 1)")]
     [InlineData("""{ "LevelStars4": 3 }""", "")]
     [InlineData(null, "")]
