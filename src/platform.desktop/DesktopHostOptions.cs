@@ -1,6 +1,7 @@
 using Platform.Diagnostics;
 using Platform.Desktop.Overlay;
 using Platform.Input;
+using Platform.Hosting;
 
 namespace Platform.Desktop;
 
@@ -26,11 +27,12 @@ public sealed record DesktopHostOptions
     /// <summary>Where to write a PNG of the last frame drawn, when the run ends.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Input fed to the runtime instead of the mouse and keyboard, frame by frame.</summary>
-    public InputScript? ReplayScript { get; init; }
-
-    /// <summary>A script the host adds each frame's input to; the caller writes it out after the run (<see cref="InputScript.ToText"/>).</summary>
-    public InputScript? RecordScript { get; init; }
+    /// <summary>
+    /// A replay fed to the runtime instead of the mouse and keyboard, and a script the host adds each frame's
+    /// input to (the caller writes it out after the run, <see cref="InputScript.ToText"/>): the same input step
+    /// as the headless host's.
+    /// </summary>
+    public ScriptedInput Input { get; init; } = new();
 
     /// <summary>No sound: the audio device is not opened and the runtime's audio is muted.</summary>
     public bool Mute { get; init; }
@@ -48,5 +50,5 @@ public sealed record DesktopHostOptions
     public IReadOnlyList<IDebugDrawSource> DebugSources { get; init; } = [];
 
     /// <summary>Replays and recordings run on the fixed frame time and the headless screen, so they repeat exactly.</summary>
-    public bool IsScripted => ReplayScript is not null || RecordScript is not null;
+    public bool IsScripted => Input.IsScripted;
 }

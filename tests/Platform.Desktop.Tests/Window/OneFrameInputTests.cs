@@ -30,7 +30,7 @@ public sealed class OneFrameInputTests
             $"search --sync --name {Title} windowfocus %1 mousemove --window %1 270 480 sleep 0.5 " +
             "mousedown 1 mouseup 1 sleep 0.3 keydown r keyup r");
 
-        Assert.Equal(0, DesktopHost.Run(game.Runtime, new DesktopHostOptions { Title = Title, Frames = 1200, Mute = true, UseDesktopServices = false, RecordScript = record }));
+        Assert.Equal(0, DesktopHost.Run(game.Runtime, new DesktopHostOptions { Title = Title, Frames = 1200, Mute = true, UseDesktopServices = false, Input = new Platform.Hosting.ScriptedInput { Record = record } }));
         if (!sender.HasExited)
         {
             sender.Kill();
