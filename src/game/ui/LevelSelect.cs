@@ -26,8 +26,6 @@ public sealed class LevelSelect : Component
     private readonly List<int?> _starsIn = [];
     private bool _leaving;
 
-    public IReadOnlyList<LevelTile> Tiles => _tiles;
-
     /// <summary>Plays level <paramref name="level"/> through the game manager, once.</summary>
     public void Play(int level)
     {
