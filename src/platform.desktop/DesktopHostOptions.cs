@@ -5,13 +5,17 @@ using Platform.Hosting;
 
 namespace Platform.Desktop;
 
-/// <summary>How <see cref="DesktopHost.Run"/> opens and runs the window. Read once when the run starts.</summary>
+/// <summary>How <see cref="DesktopHost.Run(Runtime, DesktopHostOptions?)"/> opens and runs the window. Read once when the run starts.</summary>
 public sealed record DesktopHostOptions
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public string Title { get; init; } = "Tumbleway";
+    /// <summary>The window's title: the program's name, which the program gives.</summary>
+    public string Title { get; init; } = "Game";
+
+    /// <summary>The folder name of the program's files under the user's config and data folders.</summary>
+    public string AppFolder { get; init; } = "game";
 
     /// <summary>Window size in pixels at start; the window stays resizable and the play area keeps 9:16 inside it.</summary>
     public int Width { get; init; } = DefaultWidth;
