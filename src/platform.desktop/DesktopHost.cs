@@ -128,6 +128,11 @@ public sealed class DesktopHost
     private void Start()
     {
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.Input.Replay is null && MouseButtonEdges.Install() is { } reason)
+        {
+            _runtime.Log.Info($"Mouse clicks are read once a frame ({reason}): a press and release inside one frame may be lost.");
+        }
+
         Raylib.SetWindowMinSize(90, 160);
         SetIcon(_options.IconPath);
         if (_options.Fullscreen)
@@ -226,12 +231,13 @@ public sealed class DesktopHost
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        _input.BeginFrame();
+        if (_input.WentDown(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        if (_input.WentDown(KeyboardKey.F1))
         {
             _renderer!.OverlayVisible = !_renderer.OverlayVisible;
         }
@@ -302,6 +308,7 @@ public sealed class DesktopHost
             _renderer = null;
             _audio?.Dispose();
             _audio = null;
+            MouseButtonEdges.Uninstall();
             Raylib.CloseWindow();
         }
     }

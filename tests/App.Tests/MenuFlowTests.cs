@@ -120,6 +120,54 @@ public sealed class MenuFlowTests
         Assert.Equal(20, report.GetProperty("upgrades").GetProperty("Speed").GetInt32());
     }
 
+    [Fact]
+    public void Escape_closes_the_settings_over_pause_first_and_then_resumes_the_game()
+    {
+        var seen = new List<string[]>();
+        void Look() => seen.Add([.. UiReport.OpenMenus()]);
+        var script = new MenuScript(
+            () => GameManager.Instance!.StartGame(),
+            () => MenuScript.Press(Key.Escape),
+            () => MenuScript.Tap("MENU (Pause)/Settings"),
+            Look,
+            () => MenuScript.Press(Key.Escape),
+            Look,
+            () => MenuScript.Press(Key.Escape),
+            Look);
+
+        var (app, report) = script.Run();
+        using var cleanup = app;
+
+        Assert.Equal([["Game", "Pause", "Settings"], ["Game", "Pause"], ["Game"]], seen);
+        Assert.Equal(("InGame", false, 1f), (report.GetProperty("gameState").GetString(), report.GetProperty("isPaused").GetBoolean(), report.GetProperty("timeScale").GetSingle()));
+    }
+
+    [Fact]
+    public void The_level_select_opens_the_levels_reached_locks_the_rest_and_plays_a_tapped_open_level()
+    {
+        var tiles = new List<string>();
+        void Look() => tiles.AddRange(MenuScript.Menus().Find("MENU (Levels)/Grid")!.Children
+            .Select(t => t.Get<Tumbleway.UI.LevelTile>()!)
+            .Select(t => $"{t.Level} {(t.IsOpen ? "open" : "locked")} {t.starsText!.Text}".TrimEnd()));
+        var script = new MenuScript(
+            () => MenuScript.Tap("MENU (Start)/Levels"),
+            Look,
+            () => MenuScript.Tap("MENU (Levels)/Grid/Level 4"),
+            () => MenuScript.Tap("MENU (Levels)/Grid/Level 3"),
+            () => { },
+            () => { },
+            () => { });
+
+        var (app, report) = script.Run("""{ "FurthestLevel": 3, "LevelStars2": 1 }""");
+        using var cleanup = app;
+
+        Assert.Equal(["1 open 0/1", "2 open 1/1", "3 open 0/1", "4 locked", "5 locked"], tiles.Take(5));
+        Assert.Equal(GameManager.CountLevels(Directory.GetFiles(Path.Combine(AppRun.ShippedContent, "scenes"), "Level *.json").Select(Path.GetFileNameWithoutExtension).ToArray()!), tiles.Count);
+        Assert.Equal(("Level 3", 3), (report.GetProperty("activeScene").GetString(), report.GetProperty("currentLevel").GetInt32()));
+        Assert.Equal(3, report.GetProperty("furthestLevel").GetInt32());
+        Assert.Equal(["Start"], report.GetProperty("openMenus").EnumerateArray().Select(e => e.GetString()));
+    }
+
     /// <summary>
     /// Runs the shipped game and performs one step every <see cref="Settle"/> frames once level 1 and the
     /// menus are in; a tap presses in the next frame and lets go in the one after.
@@ -139,6 +187,14 @@ public sealed class MenuFlowTests
 
         public static void Tap(string path) => Tap(Menus().Find(path) ?? throw new InvalidOperationException($"No {path} in the menus."));
 
+        /// <summary>Presses the key in the next frame; the frame after lets go.</summary>
+        public static void Press(Key key)
+        {
+            var at = _runtime!.Input.MousePosition;
+            _runtime.Input.Submit(new FrameInput(at, false, [key]));
+            _release = at;
+        }
+
         /// <summary>Presses in the next frame; the frame after lets go.</summary>
         public static void Tap(SceneObject target)
         {
@@ -148,9 +204,14 @@ public sealed class MenuFlowTests
             _release = at;
         }
 
-        public (AppRun App, JsonElement Report) Run()
+        public (AppRun App, JsonElement Report) Run(string? prefs = null)
         {
             var app = new AppRun();
+            if (prefs is not null)
+            {
+                app.Write(Path.Combine("config", "prefs.json"), prefs);
+            }
+
             var report = Path.Combine(app.Folder, "r.json");
             var frame = 0;
             const int first = 150;

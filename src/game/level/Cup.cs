@@ -36,6 +36,9 @@ public class Cup : Component
 
     internal bool ScalesBallsDown => _scaleBallsDown;
 
+    /// <summary>Whether the ball is among those the cup holds now.</summary>
+    internal bool Holds(Ball ball) => _ballsInCup.Contains(ball);
+
     /// <summary>Stops tracking and starts counting the balls into coins.</summary>
     public void Win()
     {

@@ -31,6 +31,12 @@ public class LevelManager : Component
 
     public int CurrentStars { get; private set; }
 
+    /// <summary>How the level's game ended: won or lost, whichever came first; none while it has not ended.</summary>
+    public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>The win of this level as the progress store took it; none before a win, or in a scene that is not the level being played.</summary>
+    public LevelWin? LastWin { get; private set; }
+
     public BallsManager? BallsManager => ballsManager;
 
     internal bool IsChecking => _checkingRoutine is not null;
@@ -108,13 +114,36 @@ public class LevelManager : Component
 
     private void OnGameAction(GameAction action)
     {
+        if (action == GameAction.Lose && Outcome == LevelOutcome.None)
+        {
+            Outcome = LevelOutcome.Lose;
+        }
+
         if (action != GameAction.Win)
         {
             return;
         }
 
+        if (Outcome == LevelOutcome.None)
+        {
+            Outcome = LevelOutcome.Win;
+        }
+
+        RecordWin();
         fanManager?.SetAllFan(false);
         Runtime.FindFirst<FanActivateButton>()?.SetButton(false);
+    }
+
+    // The game manager still holds the index of the level just won; a scene that is not that level's
+    // (a sandbox with a cup) earns nothing.
+    private void RecordWin()
+    {
+        if (LastWin is not null || GameManager.Instance is not { } game || SceneObject.Scene?.Name != game.CurrentLevelName())
+        {
+            return;
+        }
+
+        LastWin = LevelProgress.RecordWin(Runtime.Prefs, game.CurrentLevelIndex, CurrentStars, game.maxLevels);
     }
 
     // A win needs one full second of scaled time, counted frame by frame, in which the cup never held
