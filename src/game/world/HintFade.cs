@@ -1,7 +1,5 @@
 using System.Numerics;
-using Platform.Drawing;
 using Platform.Objects;
-using Platform.Tweens;
 
 namespace Tumbleway.World;
 
@@ -37,24 +35,7 @@ public sealed class HintFade : Component
         }
 
         IsFading = true;
-        Tween? last = null;
-        foreach (var text in GetInChildren<WorldText>())
-        {
-            last = text.DoFade(0f, duration);
-        }
-
-        foreach (var shape in GetInChildren<ShapeRenderer>())
-        {
-            last = shape.DoFade(0f, duration);
-        }
-
-        if (last is null)
-        {
-            SceneObject.SetActive(false);
-            return;
-        }
-
-        last.OnComplete(() => SceneObject.SetActive(false));
+        FadeAway.Run(this, duration);
     }
 
     protected override void OnFirstFrame()
