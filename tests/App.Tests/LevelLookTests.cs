@@ -1,7 +1,10 @@
 using System.Numerics;
 using Platform;
 using Platform.Objects;
+using Trellis.Core;
+using Trellis.UI;
 using Tumbleway.Core;
+using Tumbleway.World;
 
 namespace App.Tests;
 
@@ -92,6 +95,48 @@ public sealed class LevelLookTests
         // The spike's collider is 0.25 across its centre; the pieces may meet by a hair.
         Assert.InRange(deepest, 0.21f, float.PositiveInfinity);
         Assert.True(host.Runtime!.FindFirst<DragObjectPhysics>()!.Transform.Position.X > 0f);
+    }
+
+    [Fact]
+    public void At_a_win_every_ball_pays_out_in_view_before_the_win_panel_opens_with_the_total()
+    {
+        using var app = new AppRun();
+        int? wonAt = null;
+        int? openedAt = null;
+        var coinsAtWin = 0;
+        var coinsAtOpen = 0;
+        var textsSeen = 0;
+        var host = new WatchingHost
+        {
+            AfterFrame = runtime =>
+            {
+                var manager = GameManager.Instance!;
+                if (wonAt is null && manager.GameStateMachine.CurrentState == GameState.Win)
+                {
+                    wonAt = runtime.Time.FrameCount;
+                    coinsAtWin = manager.coinsWallet!.CurrentValue;
+                }
+
+                textsSeen = Math.Max(textsSeen, runtime.FindAll<FadeOutAnimationText>().Count());
+                if (openedAt is null && UiReport.OpenMenus().Contains("Win"))
+                {
+                    openedAt = runtime.Time.FrameCount;
+                    coinsAtOpen = manager.coinsWallet!.CurrentValue;
+                }
+            },
+        };
+
+        Assert.Equal(0, app.Run(host, "--headless", "--level", "2", "--replay", Solution("level-2.replay"), "--frames", "600"));
+
+        var cup = host.Runtime!.FindFirst<Cup>()!;
+        Assert.NotNull(wonAt);
+        Assert.NotNull(openedAt);
+        Assert.Equal(4, textsSeen);
+        Assert.True(openedAt > wonAt + 60, $"won at {wonAt}, panel at {openedAt}");
+        Assert.Equal(coinsAtWin + cup.CoinsCounted, coinsAtOpen);
+        Assert.Equal(GameManager.Instance!.coinsWallet!.CurrentValue, coinsAtOpen);
+        var earned = host.Runtime.FindFirst<Tumbleway.UI.CoinsEarned>()!.text!.Text;
+        Assert.Equal($"+{cup.CoinsCounted}", earned);
     }
 
     private static float DistanceToBox(Vector2 p, Vector2 centre, Vector2 half)
