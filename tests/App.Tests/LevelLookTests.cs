@@ -139,6 +139,58 @@ public sealed class LevelLookTests
         Assert.Equal($"+{cup.CoinsCounted}", earned);
     }
 
+    [Fact]
+    public void The_cups_arrow_lies_behind_the_walls_pieces_and_balls_and_goes_at_the_first_ball()
+    {
+        using var app = new AppRun();
+        bool? shownAtStart = null;
+        var host = new WatchingHost
+        {
+            AfterFrame = runtime =>
+            {
+                if (runtime.Time.FrameCount == 150)
+                {
+                    shownAtStart = Find(runtime, "Level/Cup/Arrow")!.ActiveInHierarchy;
+                }
+            },
+        };
+
+        Assert.Equal(0, app.Run(host, "--headless", "--level", "4", "--replay", Solution("level-4.replay"), "--frames", "600"));
+
+        var level = host.Runtime!.Scenes.ActiveScene!;
+        var arrow = level.Find("Level/Cup/Arrow/Tip")!.Get<Platform.Drawing.SpriteRenderer>()!;
+        foreach (var solid in new[] { "Level/Lid/Bar", "Level/Funnel L/Body", "Level/Cup/Glass" })
+        {
+            Assert.True(arrow.sortingOrder < level.Find(solid)!.GetAll<Platform.Drawing.Renderer>().Single().sortingOrder, solid);
+        }
+
+        Assert.All(host.Runtime.FindAll<Ball>(), b => Assert.True(arrow.sortingOrder < b.meshRenderer!.sortingOrder));
+        Assert.True(shownAtStart);
+        Assert.False(level.Find("Level/Cup/Arrow")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_fan_buttons_pad_shows_a_wide_green_band_over_its_base_when_on()
+    {
+        using var app = new AppRun();
+        var host = new WatchingHost();
+
+        Assert.Equal(0, app.Run(host, "--headless", "--level", "2", "--replay", Solution("level-2.replay"), "--frames", "120"));
+
+        var button = host.Runtime!.FindFirst<GameButton>()!;
+        Assert.True(button.IsActive);
+        var pad = (Platform.Drawing.MeshRenderer)button.buttonTrigger!;
+        var padBase = button.SceneObject.Find("Base")!.Get<Platform.Drawing.MeshRenderer>()!;
+        Assert.Same(button.onMaterial, pad.material);
+        var padTop = pad.Transform.Position.Y + (pad.size.Y * 0.5f);
+        var baseTop = padBase.Transform.Position.Y + (padBase.size.Y * 0.5f);
+        Assert.InRange(padTop - baseTop, 0.2f, 1f);
+
+        // The pad stays hidden below the base: only its top shows.
+        Assert.True(pad.Transform.Position.Y - (pad.size.Y * 0.5f) >= padBase.Transform.Position.Y - (padBase.size.Y * 0.5f) - 1e-3f);
+        Assert.True(pad.sortingOrder < padBase.sortingOrder);
+    }
+
     private static float DistanceToBox(Vector2 p, Vector2 centre, Vector2 half)
     {
         var d = Vector2.Abs(p - centre) - half;
