@@ -1,5 +1,6 @@
 using Platform;
 using Platform.Desktop;
+using Platform.Services;
 
 namespace Tumbleway.App;
 
@@ -23,6 +24,9 @@ public sealed class DesktopGameHost : IGameHost
     {
         var frames = 0;
         runtime.FrameEnded += () => frames++;
+
+        // The app has pointed the analytics where this run's go (nowhere for a replay); links open in the browser.
+        runtime.Browser.Launcher = new DesktopBrowserLauncher();
         var code = DesktopHost.Run(runtime, new DesktopHostOptions
         {
             Frames = options.Frames,
@@ -31,6 +35,7 @@ public sealed class DesktopGameHost : IGameHost
             RecordScript = input.Record,
             Mute = options.Mute,
             Fullscreen = options.Fullscreen,
+            UseDesktopServices = false,
         });
         return new HostResult(frames, code);
     }

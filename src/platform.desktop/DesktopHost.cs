@@ -9,7 +9,7 @@ namespace Platform.Desktop;
 
 /// <summary>
 /// Runs a runtime in a desktop window until the window is closed, the game asks to quit or the frame limit
-/// is reached. Each frame: window events (F11 fullscreen, F1 debug overlay, focus), the play area's size into
+/// is reached. Each frame: window events (F11 fullscreen, F1 debug overlay, Ctrl+Q quit, focus), the play area's size into
 /// <see cref="Runtime.Screen"/>, the input (mouse and keys, or the replay script), one
 /// <see cref="Runtime.Frame"/>, then drawing. While minimised it sleeps and does not step the game. At the end
 /// it runs <see cref="Runtime.Quit"/> (quit hooks, preferences written), writes the screenshot if asked and
@@ -212,6 +212,12 @@ public sealed class DesktopHost
         if (Raylib.IsKeyPressed(KeyboardKey.F1))
         {
             _renderer!.OverlayVisible = !_renderer.OverlayVisible;
+        }
+
+        // Ctrl+Q quits as closing the window does: the frame ends, then the quit hooks run.
+        if (Raylib.IsKeyPressed(KeyboardKey.Q) && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
+        {
+            _runtime.QuitRequested = true;
         }
     }
 

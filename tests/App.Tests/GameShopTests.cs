@@ -38,7 +38,7 @@ public sealed class GameShopTests
 
         Assert.Equal(0, app.Run("--headless", "--frames", "2", "--level", "1"));
 
-        var items = GameManager.Instance!.ShopsManager.GetShop(ShopType.PlayerSkin)!.Items;
+        var items = GameManager.Instance!.ShopsManager!.GetShop(ShopType.PlayerSkin)!.Items;
         Assert.All(items, i => Assert.IsType<BallSkinItem>(i));
         Assert.True(items[0].IsFree);
         foreach (var skin in items.Cast<BallSkinItem>())
@@ -73,7 +73,7 @@ public sealed class GameShopTests
         Assert.Equal(0, app.Run(host, "--headless", "--level", "1", "--replay", Path.Combine(AppRun.ShippedContent, "solutions", "level-1.replay"), "--frames", "150", "--report", report));
 
         Assert.Equal(asset, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("selectedSkin").GetString());
-        var skin = (BallSkinItem)GameManager.Instance!.ShopsManager.GetShop(ShopType.PlayerSkin)!.SelectedItem!;
+        var skin = (BallSkinItem)GameManager.Instance!.ShopsManager!.GetShop(ShopType.PlayerSkin)!.SelectedItem!;
         var balls = host.Runtime!.FindAll<Ball>().Where(b => b.IsActive).ToArray();
         Assert.NotEmpty(balls);
         Assert.All(balls, b =>

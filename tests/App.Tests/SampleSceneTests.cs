@@ -144,7 +144,7 @@ public sealed class SampleSceneTests
                 if (runtime.Time.FrameCount == 5)
                 {
                     GameManager.Instance!.coinsWallet!.Add(5);
-                    GameManager.Instance.UpgradeSystem.GetUpgradeItem(UpgradeItemType.Speed)!.Upgrade();
+                    GameManager.Instance.UpgradeSystem!.GetUpgradeItem(UpgradeItemType.Speed)!.Upgrade();
                 }
             },
         };

@@ -8,7 +8,7 @@ namespace TestSupport;
 
 /// <summary>
 /// A headless game for tests: a runtime with a captured log and an in-memory preference store, stepped
-/// at a fixed 60 frames per second. Hooks that throw fail the test.
+/// at a fixed 60 frames per second. Hooks that throw fail the test, and so does any use of a destroyed object.
 /// <code>var game = TestGame.Start(); var cup = game.Spawn("cup").Add&lt;Cup&gt;(); game.Step(seconds: 1);</code>
 /// </summary>
 public sealed class TestGame
@@ -37,6 +37,7 @@ public sealed class TestGame
             Seed = seed,
             Preferences = prefs ?? new MemoryPreferenceStore(),
             RethrowHookExceptions = true,
+            ThrowOnStaleUse = true,
         });
         var log = new LogCapture();
         runtime.Log.AddSink(log);
