@@ -25,6 +25,9 @@ public class DragObject : Component, IDraggable
     [LevelField(Required = true, WhenMissing = "the rail is not shown")]
     public Transform? line;
 
+    /// <summary>The layers whose walls stop a piece with a rigid body on its rail.</summary>
+    public LayerMask blockedBy = LayerMask.Everything;
+
     private Vector3 _startPos;
     private Vector3 _newPos;
     private Vector3 _moveVelocity;
@@ -83,7 +86,7 @@ public class DragObject : Component, IDraggable
         if (_rb is not null && dt > 0f)
         {
             var from = new Vector2(position.X, position.Y);
-            var free = Runtime.Physics.SweepFree(_rb, from, new Vector2(next.X, next.Y));
+            var free = Runtime.Physics.SweepFree(_rb, from, new Vector2(next.X, next.Y), blockedBy);
             if (free != new Vector2(next.X, next.Y))
             {
                 // Stopped by a wall across the rail: the glide carries no speed into it.

@@ -17,6 +17,9 @@ public class DragObjectPhysics : Component, IDraggable
     public Vector2 clampX = new(-4f, 4f);
     public Vector2 clampY = new(-4f, 4f);
 
+    /// <summary>The layers whose walls stop the piece (balls are shoved whatever this says).</summary>
+    public LayerMask blockedBy = LayerMask.Everything;
+
     private Vector3 _startPos;
     private Vector3 _newPos;
     private Vector3 _moveVelocity;
@@ -69,7 +72,7 @@ public class DragObjectPhysics : Component, IDraggable
         var dt = Runtime.Time.FixedDeltaTime;
         var next = Smoothing.SmoothDamp(current, _newPos, ref _moveVelocity, speed, float.PositiveInfinity, dt);
         var from = new Vector2(body.X, body.Y);
-        var to = PieceSweep.Slide(Runtime.Physics, _rb, from, new Vector2(next.X, next.Y));
+        var to = PieceSweep.Slide(Runtime.Physics, _rb, from, new Vector2(next.X, next.Y), blockedBy);
         if (to != new Vector2(next.X, next.Y))
         {
             // Stopped by a wall: the glide carries no speed into it, so it does not push on through later.

@@ -50,6 +50,31 @@ public sealed class PiecesStayOutOfWallsTests
         Assert.Equal(y, Xy(piece).Y, 1);
     }
 
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 3f)]
+    public void A_waiting_ball_stops_the_piece_only_when_its_layer_is_among_those_that_block(bool ballsPass, float x)
+    {
+        const int ballLayer = 8;
+        var game = TestGame.Start();
+        var ball = game.Spawn("Waiting Ball");
+        ball.Layer = ballLayer;
+        ball.Transform.Position = new Vector3(2f, 0f, 0f);
+        ball.Add<Rigidbody2D>(rb => rb.bodyType = BodyType2D.Kinematic);
+        ball.Add<CircleCollider2D>(c => c.radius = 0.5f);
+        var piece = Piece<DragObjectPhysics>(game, p =>
+        {
+            p.useWorldClamp = false;
+            p.blockedBy = ballsPass ? LayerMask.Of(0, 9, 10) : LayerMask.Everything;
+        });
+
+        piece.SetDrag(true);
+        piece.SetDragVelocity(new Vector3(3f, 0f, 0f));
+        game.Step(seconds: 1.5f);
+
+        Assert.Equal(x, Xy(piece).X, 1);
+    }
+
     [Fact]
     public void A_thin_wall_is_not_jumped_by_a_fast_drag()
     {
