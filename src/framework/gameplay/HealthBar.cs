@@ -6,10 +6,10 @@ namespace Trellis.GamePlay;
 
 /// <summary>
 /// Shows a <see cref="Health"/> to the player: a bar whose <see cref="fill"/> shrinks from the right as hit
-/// points go, the points as "N / MAX" in <see cref="label"/>, a <see cref="flash"/> in
-/// <see cref="hurtColor"/> at every loss and in <see cref="healColor"/> at every gain, and, while the object
-/// is dead, its <see cref="deathSign"/> shown and its <see cref="body"/> dimmed. Every part is optional.
-/// Follows the health from its first frame on.
+/// points go (turning <see cref="lowColor"/> when few are left), the points as "N / MAX" in
+/// <see cref="label"/>, a <see cref="flash"/> in <see cref="hurtColor"/> at every loss and in
+/// <see cref="healColor"/> at every gain, and, while the object is dead, its <see cref="deathSign"/> shown
+/// and its <see cref="body"/> dimmed. Every part is optional. Follows the health from its first frame on.
 /// </summary>
 public sealed class HealthBar : Component
 {
@@ -22,6 +22,11 @@ public sealed class HealthBar : Component
     public Color hurtColor = new(1f, 0.2f, 0.25f, 0.75f);
     public Color healColor = new(0.3f, 1f, 0.55f, 0.6f);
 
+    /// <summary>The bar's colour at or below <see cref="lowPart"/> of the maximum; above it the fill keeps its own.</summary>
+    public Color lowColor = new(1f, 0.35f, 0.35f);
+
+    public float lowPart = 0.3f;
+
     /// <summary>Seconds a flash takes to fade.</summary>
     public float flashDuration = 0.35f;
 
@@ -30,6 +35,7 @@ public sealed class HealthBar : Component
 
     private float _fullWidth;
     private float _fillX;
+    private Color _fillColor;
     private int _shown;
 
     protected override void OnFirstFrame()
@@ -44,6 +50,7 @@ public sealed class HealthBar : Component
         {
             _fullWidth = fill.size.X;
             _fillX = fill.Transform.LocalPosition.X;
+            _fillColor = fill.Color;
         }
 
         if (flash is not null)
@@ -98,6 +105,7 @@ public sealed class HealthBar : Component
             // Shrinks towards its left end.
             fill.size = fill.size with { X = _fullWidth * part };
             fill.Transform.LocalPosition = fill.Transform.LocalPosition with { X = _fillX - (_fullWidth * (1f - part) * 0.5f) };
+            fill.Color = part <= lowPart ? lowColor : _fillColor;
         }
 
         if (label is not null)

@@ -38,12 +38,14 @@ public sealed class HealthBarTests
     private static DamageData Hit(int amount) => new(amount, null, Vector3.Zero, DamageRate.None, false);
 
     [Theory]
-    [InlineData(0, "100 / 100", 2f, 0f)]
-    [InlineData(25, "75 / 100", 1.5f, -0.25f)]
-    [InlineData(100, "0 / 100", 0f, -1f)]
-    public void The_bar_shrinks_towards_its_left_end_and_the_points_follow(int damage, string points, float width, float x)
+    [InlineData(0, "100 / 100", 2f, 0f, false)]
+    [InlineData(25, "75 / 100", 1.5f, -0.25f, false)]
+    [InlineData(70, "30 / 100", 0.6f, -0.7f, true)]
+    [InlineData(100, "0 / 100", 0f, -1f, true)]
+    public void The_bar_shrinks_towards_its_left_end_and_the_points_follow(int damage, string points, float width, float x, bool low)
     {
         var rig = Start();
+        var own = rig.Bar.fill!.Color;
 
         if (damage > 0)
         {
@@ -53,6 +55,7 @@ public sealed class HealthBarTests
         Assert.Equal(points, rig.Bar.label!.Text);
         Assert.Equal(width, rig.Bar.fill!.size.X, 4);
         Assert.Equal(x, rig.Bar.fill.Transform.LocalPosition.X, 4);
+        Assert.Equal(low ? rig.Bar.lowColor : own, rig.Bar.fill.Color);
     }
 
     [Fact]
