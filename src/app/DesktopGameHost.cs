@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Hosting;
 using Platform.Desktop;
 using Platform.Services;
 
@@ -20,7 +21,7 @@ public sealed class DesktopGameHost : IGameHost
         return true;
     }
 
-    public HostResult Run(Runtime runtime, GameOptions options, HostInput input)
+    public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         var frames = 0;
         runtime.FrameEnded += () => frames++;
@@ -29,10 +30,11 @@ public sealed class DesktopGameHost : IGameHost
         runtime.Browser.Launcher = new DesktopBrowserLauncher();
         var code = DesktopHost.Run(runtime, new DesktopHostOptions
         {
+            Title = GameApp.Title,
+            AppFolder = GameApp.AppFolder,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            ReplayScript = input.Replay,
-            RecordScript = input.Record,
+            Input = input,
             Mute = options.Mute,
             Fullscreen = options.Fullscreen,
             UseDesktopServices = false,

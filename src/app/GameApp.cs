@@ -1,5 +1,6 @@
 using System.Reflection;
 using Platform;
+using Platform.Hosting;
 using Platform.Content;
 using Platform.Logging;
 using Platform.Prefs;
@@ -21,6 +22,12 @@ public static class GameApp
 
     /// <summary>Exit code of a run whose replayed level did not end as <c>--expect</c> said.</summary>
     public const int ExpectationFailed = 3;
+
+    /// <summary>The game's name, in the window's title.</summary>
+    public const string Title = "Tumbleway";
+
+    /// <summary>The folder of the game's files under the user's config and data folders.</summary>
+    public const string AppFolder = "tumbleway";
 
     /// <summary>The assemblies whose components level data may name.</summary>
     // A debug build throws at the first use of a destroyed object, so the fault shows where it is made;
@@ -104,10 +111,10 @@ public static class GameApp
             }
         }
 
-        host ??= options.Headless ? new HeadlessHost() : new DesktopGameHost();
+        host ??= options.Headless ? new HeadlessGameHost() : new DesktopGameHost();
         var window = host is DesktopGameHost;
         var prefsPath = PrefsPathOf(options);
-        var analyticsPath = options.AnalyticsPath ?? (window && options.ReplayPath is null ? JsonLinesAnalyticsSink.DefaultPath() : null);
+        var analyticsPath = options.AnalyticsPath ?? (window && options.ReplayPath is null ? JsonLinesAnalyticsSink.DefaultPath(AppFolder) : null);
         if (OutputPaths.Check(options, prefsPath, analyticsPath) is { } badPath)
         {
             return UsageFault(errors, badPath);
@@ -140,7 +147,7 @@ public static class GameApp
     /// file, so that checks and replays never change the player's progress.
     /// </summary>
     private static string? PrefsPathOf(GameOptions options) =>
-        options.PrefsPath ?? (options.Headless || options.ReplayPath is not null ? null : FilePreferenceStore.DefaultPath());
+        options.PrefsPath ?? (options.Headless || options.ReplayPath is not null ? null : FilePreferenceStore.DefaultPath(AppFolder));
 
     // A replay reproduces its run only with the seed it was recorded with.
     private static GameOptions WithReplaySeed(GameOptions options, Replay? replay, TextWriter errors)
@@ -218,7 +225,7 @@ public static class GameApp
 
         var expected = ExpectedOf(options, plan.Replay, errors);
         var ends = new EndWatcher(runtime, stopAfterEnd: options.Expect is not null);
-        var input = new HostInput { Replay = plan.Replay?.Script, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
+        var input = new ScriptedInput { Replay = plan.Replay?.Script, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
         var result = host.Run(runtime, options, input);
 
         frames = result.Frames;
