@@ -76,11 +76,17 @@ internal sealed class AppProcess : IDisposable
 
     public int Id => _process.Id;
 
+    /// <summary>Sends the signal INT, TERM or HUP (Linux only).</summary>
     public void Signal(string name)
     {
-        using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
-        kill.WaitForExit();
-        Assert.Equal(0, kill.ExitCode);
+        var signal = name switch
+        {
+            "INT" => Tmds.Linux.LibC.SIGINT,
+            "TERM" => Tmds.Linux.LibC.SIGTERM,
+            "HUP" => Tmds.Linux.LibC.SIGHUP,
+            _ => throw new ArgumentOutOfRangeException(nameof(name), name, "INT, TERM or HUP"),
+        };
+        Assert.Equal(0, Tmds.Linux.LibC.kill(_process.Id, signal));
     }
 
     public int WaitForExit()

@@ -171,7 +171,8 @@ public sealed class CommandLineTests
 
         Assert.Contains("~/.config/tumbleway/prefs.json", app.Output, StringComparison.Ordinal);
         Assert.Contains("2 a bad command line", app.Output, StringComparison.Ordinal);
-        Assert.Contains("3 --expect was not met", app.Output, StringComparison.Ordinal);
+        Assert.Contains("3 --expect (or the replay's \"# expect\" line) was not met", app.Output, StringComparison.Ordinal);
+        Assert.Contains("Ctrl+Q", app.Output, StringComparison.Ordinal);
         Assert.All(app.Output.Split('\n'), line => Assert.True(line.Length <= 100, line));
 
         Assert.Equal(0, app.Run("--version"));
