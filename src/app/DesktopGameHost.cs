@@ -30,6 +30,8 @@ public sealed class DesktopGameHost : IGameHost
         runtime.Browser.Launcher = new DesktopBrowserLauncher();
         var code = DesktopHost.Run(runtime, new DesktopHostOptions
         {
+            Title = GameApp.Title,
+            AppFolder = GameApp.AppFolder,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Input = input,

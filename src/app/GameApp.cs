@@ -23,6 +23,12 @@ public static class GameApp
     /// <summary>Exit code of a run whose replayed level did not end as <c>--expect</c> said.</summary>
     public const int ExpectationFailed = 3;
 
+    /// <summary>The game's name, in the window's title.</summary>
+    public const string Title = "Tumbleway";
+
+    /// <summary>The folder of the game's files under the user's config and data folders.</summary>
+    public const string AppFolder = "tumbleway";
+
     /// <summary>The assemblies whose components level data may name.</summary>
     // A debug build throws at the first use of a destroyed object, so the fault shows where it is made;
     // a shipped build logs it once and goes on.
@@ -108,7 +114,7 @@ public static class GameApp
         host ??= options.Headless ? new HeadlessGameHost() : new DesktopGameHost();
         var window = host is DesktopGameHost;
         var prefsPath = PrefsPathOf(options);
-        var analyticsPath = options.AnalyticsPath ?? (window && options.ReplayPath is null ? JsonLinesAnalyticsSink.DefaultPath() : null);
+        var analyticsPath = options.AnalyticsPath ?? (window && options.ReplayPath is null ? JsonLinesAnalyticsSink.DefaultPath(AppFolder) : null);
         if (OutputPaths.Check(options, prefsPath, analyticsPath) is { } badPath)
         {
             return UsageFault(errors, badPath);
@@ -141,7 +147,7 @@ public static class GameApp
     /// file, so that checks and replays never change the player's progress.
     /// </summary>
     private static string? PrefsPathOf(GameOptions options) =>
-        options.PrefsPath ?? (options.Headless || options.ReplayPath is not null ? null : FilePreferenceStore.DefaultPath());
+        options.PrefsPath ?? (options.Headless || options.ReplayPath is not null ? null : FilePreferenceStore.DefaultPath(AppFolder));
 
     // A replay reproduces its run only with the seed it was recorded with.
     private static GameOptions WithReplaySeed(GameOptions options, Replay? replay, TextWriter errors)

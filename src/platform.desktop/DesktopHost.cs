@@ -48,11 +48,11 @@ public sealed class DesktopHost
         return new DesktopHost(runtime, options).Run();
     }
 
-    /// <summary>Points analytics at the user's JSON-lines file and links at the system browser.</summary>
-    public static void UseDesktopServices(Runtime runtime)
+    /// <summary>Points analytics at the user's JSON-lines file of the program named <paramref name="appFolder"/> and links at the system browser.</summary>
+    public static void UseDesktopServices(Runtime runtime, string appFolder)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Analytics.Sink = new JsonLinesAnalyticsSink(JsonLinesAnalyticsSink.DefaultPath());
+        runtime.Analytics.Sink = new JsonLinesAnalyticsSink(JsonLinesAnalyticsSink.DefaultPath(appFolder));
         runtime.Browser.Launcher = new DesktopBrowserLauncher();
     }
 
@@ -137,7 +137,7 @@ public sealed class DesktopHost
 
         if (_options.UseDesktopServices)
         {
-            UseDesktopServices(_runtime);
+            UseDesktopServices(_runtime, _options.AppFolder);
         }
 
         if (_options.Mute)

@@ -5,13 +5,17 @@ using Platform.Hosting;
 
 namespace Platform.Desktop;
 
-/// <summary>How <see cref="DesktopHost.Run"/> opens and runs the window. Read once when the run starts.</summary>
+/// <summary>How <see cref="DesktopHost.Run(Runtime, DesktopHostOptions?)"/> opens and runs the window. Read once when the run starts.</summary>
 public sealed record DesktopHostOptions
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public string Title { get; init; } = "Tumbleway";
+    /// <summary>The window's title: the program's name, which the program gives.</summary>
+    public string Title { get; init; } = "Game";
+
+    /// <summary>The folder name of the program's files under the user's config and data folders.</summary>
+    public string AppFolder { get; init; } = "game";
 
     /// <summary>A PNG the window shows as its icon (taskbar, title bar); none or a missing file keeps the system's.</summary>
     public string? IconPath { get; init; }

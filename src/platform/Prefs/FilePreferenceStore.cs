@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Platform.Files;
+using Platform.Services;
 
 namespace Platform.Prefs;
 
@@ -33,7 +34,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public FilePreferenceStore(string path, Func<DateTime>? utcClock = null)
     {
         Path = System.IO.Path.GetFullPath(path);
-        _clock = utcClock ?? (() => DateTime.UtcNow);
+        _clock = utcClock ?? (() => HostSystem.UtcNow);
         Load();
     }
 
@@ -45,23 +46,27 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>How many times the file has been written; for tests.</summary>
     public int WriteCount { get; private set; }
 
-    /// <summary>The default file: <c>$XDG_CONFIG_HOME/tumbleway/prefs.json</c>, else <c>~/.config/tumbleway/prefs.json</c>.</summary>
-    public static string DefaultPath(Func<string, string?>? environment = null)
+    /// <summary>
+    /// The default file of the program named <paramref name="appFolder"/>: <c>$XDG_CONFIG_HOME/&lt;appFolder&gt;/prefs.json</c>,
+    /// else <c>~/.config/&lt;appFolder&gt;/prefs.json</c>.
+    /// </summary>
+    public static string DefaultPath(string appFolder, Func<string, string?>? environment = null)
     {
-        environment ??= Environment.GetEnvironmentVariable;
+        ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
+        environment ??= HostSystem.Variable;
         var config = environment("XDG_CONFIG_HOME");
         if (string.IsNullOrEmpty(config) || !System.IO.Path.IsPathRooted(config))
         {
             var home = environment("HOME");
             if (string.IsNullOrEmpty(home))
             {
-                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+                home = HostSystem.HomeFolder;
             }
 
             config = System.IO.Path.Combine(home, ".config");
         }
 
-        return System.IO.Path.Combine(config, "tumbleway", "prefs.json");
+        return System.IO.Path.Combine(config, appFolder, "prefs.json");
     }
 
     /// <summary>Sends warnings (those from reading the file, and later ones) to <paramref name="warn"/>.</summary>
@@ -114,7 +119,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
 
         var folder = System.IO.Path.GetDirectoryName(target)!;
-        var temp = System.IO.Path.Combine(folder, $".{System.IO.Path.GetFileName(target)}.{Environment.ProcessId}.tmp");
+        var temp = System.IO.Path.Combine(folder, $".{System.IO.Path.GetFileName(target)}.{HostSystem.ProcessId}.tmp");
         try
         {
             Directory.CreateDirectory(folder);
@@ -206,23 +211,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         foreach (var temp in Directory.EnumerateFiles(folder, $"{prefix}*.tmp"))
         {
             var pid = System.IO.Path.GetFileName(temp)[prefix.Length..^".tmp".Length];
-            if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && !IsRunning(id))
+            if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && !HostSystem.IsRunning(id))
             {
                 TryDelete(temp);
             }
-        }
-    }
-
-    private static bool IsRunning(int processId)
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(processId);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
         }
     }
 

@@ -273,7 +273,7 @@ public sealed class GameManagerTests
 
         Assert.Equal(
             ["sceneLoader", "scoreManager", "coinsWallet", "settingsManager", "soundManager", "appInfo", "wallet", "shopsManager", "upgradeSystem"],
-            rig.Game.Log.Warnings.Where(w => w.EndsWith("is not set in the level data.", StringComparison.Ordinal)).Select(w => w.Split(": ")[1].Split(' ')[0]));
+            rig.Game.Log.Warnings.Where(w => w.EndsWith("is not set; the game manager hands out none.", StringComparison.Ordinal)).Select(w => w.Split(": ")[1].Split(' ')[0]));
         Assert.All(
             new object?[] { manager.SceneLoader, manager.ScoreManager, manager.CoinsWallet, manager.SettingsManager, manager.SoundManager, manager.AppInfo, manager.Wallet, manager.ShopsManager, manager.UpgradeSystem },
             o => Assert.Null(o));
