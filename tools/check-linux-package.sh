@@ -12,7 +12,7 @@ fi
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 tar -xzf "$1" -C "$work"
-dir="$(find "$work" -mindepth 1 -maxdepth 1 -type d | head -n 1)"
+dir="$(find "$work" -mindepth 1 -maxdepth 1 -type d | head -n 1 || true)"
 say() { echo "check-linux-package.sh: $*"; }
 fail() { echo "check-linux-package.sh: $*" >&2; exit 1; }
 

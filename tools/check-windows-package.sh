@@ -41,6 +41,8 @@ start=$(date +%s)
 # runtime), and with Wine's crash dialog off so that a crash ends the run instead of waiting for a click.
 DISPLAY='' WINEDLLOVERRIDES="mscoree=d;mshtml=d" run_wine wineboot -i
 run_wine reg add 'HKCU\Software\Wine\WineDbg' /v ShowCrashDialog /t REG_DWORD /d 0 /f
+# Wine's desktop process, started above without a display, would refuse every window later: start afresh.
+if [ -n "$wineserver" ]; then "$wineserver" -k 2>/dev/null || true; "$wineserver" -w 2>/dev/null || true; fi
 run_wine "$win/Tumbleway.App.exe" --version || true
 version="$(tr -d '\r' < "$work/wine.out" | grep -v '^wine: ' || true)"
 expected="$("$linux/Tumbleway.App" --version)"
@@ -50,38 +52,63 @@ if [ "$version" != "$expected" ]; then
   exit 1
 fi
 
-failed=0
-count=0
-for replay in "$linux"/content/solutions/*.replay; do
+# One solution, replayed by both packages; its line goes to runs/NAME.ok or runs/NAME.failed.
+check_replay() {
+  local replay="$1" name level expect run linux_code windows_code linux_hash windows_hash
   name="$(basename "$replay")"
+  run="$work/runs/$name"
+  mkdir -p "$run"
   level="$(printf '%s' "$name" | sed -n 's/^level-\([0-9][0-9]*\).*/\1/p')"
   if [ -z "$level" ]; then
-    echo "check-windows-package.sh: $name: a solution's name starts with level-N" >&2
-    failed=1
-    continue
+    echo "$name: a solution's name starts with level-N" > "$run.failed"
+    return
   fi
-  expect="$(sed -n 's/^# expect \(win\|lose\|none\)[[:space:]]*$/\1/p' "$replay" | head -n 1)"
+  expect="$(sed -n 's/^# expect \(win\|lose\|none\)[[:space:]]*$/\1/p' "$replay" | head -n 1 || true)"
   expect="${expect:-win}"
-  args=(--headless --level "$level" --expect "$expect" --frames 7200)
-  rm -f "$work/linux.json" "$work/windows.json" "$work"/*prefs.json
+  local args=(--headless --level "$level" --expect "$expect" --frames 7200)
   set +e
-  "$linux/Tumbleway.App" "${args[@]}" --replay "$replay" --prefs "$work/linux-prefs.json" --report "$work/linux.json" >/dev/null 2>&1
+  "$linux/Tumbleway.App" "${args[@]}" --replay "$replay" --prefs "$run/linux-prefs.json" --report "$run/linux.json" >"$run/linux.out" 2>&1
   linux_code=$?
-  run_wine "$win/Tumbleway.App.exe" "${args[@]}" --replay "$(z "$replay")" --prefs "$(z "$work/windows-prefs.json")" --report "$(z "$work/windows.json")"
+  timeout 300 "$wine" "$win/Tumbleway.App.exe" "${args[@]}" --replay "$(z "$replay")" --prefs "$(z "$run/windows-prefs.json")" \
+    --report "$(z "$run/windows.json")" >"$run/windows.out" 2>&1
   windows_code=$?
   set -e
-  linux_hash="$(hash_of "$work/linux.json" 2>/dev/null || true)"
-  windows_hash="$(hash_of "$work/windows.json" 2>/dev/null || true)"
-  count=$((count + 1))
+  linux_hash="$(hash_of "$run/linux.json" 2>/dev/null || true)"
+  windows_hash="$(hash_of "$run/windows.json" 2>/dev/null || true)"
   if [ "$linux_code" -ne 0 ] || [ "$windows_code" -ne "$linux_code" ] || [ -z "$linux_hash" ] || [ "$windows_hash" != "$linux_hash" ]; then
-    echo "check-windows-package.sh: $name (level $level, expect $expect): Linux exit $linux_code, stateHash ${linux_hash:-none}; Windows exit $windows_code, stateHash ${windows_hash:-none}" >&2
-    failed=1
+    echo "$name (level $level, expect $expect): Linux exit $linux_code, stateHash ${linux_hash:-none}; Windows exit $windows_code, stateHash ${windows_hash:-none}" > "$run.failed"
   else
-    echo "check-windows-package.sh: $name: exit 0, stateHash $windows_hash on both"
+    echo "$name: exit 0, stateHash $windows_hash on both" > "$run.ok"
   fi
+}
+
+# A few at a time: Wine runs share one prefix and its server, and each run is deterministic.
+parallel="${WINE_JOBS:-4}"
+mkdir -p "$work/runs"
+count=0
+for replay in "$linux"/content/solutions/*.replay; do
+  [ -e "$replay" ] || continue
+  count=$((count + 1))
+  check_replay "$replay" &
+  while [ "$(jobs -rp | wc -l)" -ge "$parallel" ]; do
+    wait -n || true
+  done
+done
+wait
+failed=0
+for result in "$work"/runs/*.ok; do
+  [ -e "$result" ] && echo "check-windows-package.sh: $(cat "$result")"
+done
+for result in "$work"/runs/*.failed; do
+  [ -e "$result" ] || continue
+  echo "check-windows-package.sh: $(cat "$result")" >&2
+  failed=1
 done
 if [ "$count" -eq 0 ]; then
   echo "check-windows-package.sh: no solutions in $linux/content/solutions" >&2
+  failed=1
+elif [ "$(find "$work/runs" -maxdepth 1 \( -name '*.ok' -o -name '*.failed' \) | wc -l)" -ne "$count" ]; then
+  echo "check-windows-package.sh: not every replay reported" >&2
   failed=1
 fi
 
@@ -90,9 +117,15 @@ if [ -n "${DISPLAY:-}" ]; then
   run_wine "$win/Tumbleway.App.exe" --level 1 --replay "$(z "$linux/content/solutions/level-1.replay")" --frames 120 \
     --prefs "$(z "$work/window-prefs.json")" --screenshot "$(z "$shot")" || failed=1
   # A PNG's header: the signature, then the IHDR chunk with the width and height.
-  size="$(od -An -tu1 -j16 -N8 "$shot" 2>/dev/null | awk '{ print ($1*16777216+$2*65536+$3*256+$4) "x" ($5*16777216+$6*65536+$7*256+$8) }')"
-  if [ "$(head -c 8 "$shot" 2>/dev/null | od -An -tx1 | tr -d ' \n')" != "89504e470d0a1a0a" ] || [ "$size" != "540x960" ]; then
-    echo "check-windows-package.sh: the windowed run wrote no 540x960 screenshot (${size:-none})" >&2
+  size=""
+  signature=""
+  if [ -s "$shot" ]; then
+    size="$(od -An -tu1 -j16 -N8 "$shot" | awk '{ print ($1*16777216+$2*65536+$3*256+$4) "x" ($5*16777216+$6*65536+$7*256+$8) }')"
+    signature="$(head -c 8 "$shot" | od -An -tx1 | tr -d ' \n')"
+  fi
+  if [ "$signature" != "89504e470d0a1a0a" ] || [ "$size" != "540x960" ]; then
+    echo "check-windows-package.sh: the windowed run wrote no 540x960 screenshot (${size:-none}); it printed:" >&2
+    tail -n 20 "$work/wine.out" >&2 || true
     failed=1
   else
     echo "check-windows-package.sh: windowed run: screenshot $size"
