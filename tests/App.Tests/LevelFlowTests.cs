@@ -19,8 +19,8 @@ public sealed class LevelFlowTests
     {
         // case, level, replay, frames, expected active scene, outcome, open menus, restarted
         { "Space before the start starts the game and runs the fan", 1, "# seed 1\n" + Key(30, "Space"), 400, "Level 1", "win", "Game Win", false },
-        { "R on the Win menu does not replay the won level", 1, Solution("level-1.replay") + Key(300, "R") + Key(340, "R"), 420, "Level 1", "win", "Game Win", false },
-        { "Enter on the Win menu moves on", 1, Solution("level-1.replay") + Key(300, "Enter"), 460, "Level 2", "none", "Start", false },
+        { "R on the Win menu does not replay the won level", 1, Solution("level-1.replay") + Key(480, "R") + Key(520, "R"), 600, "Level 1", "win", "Game Win", false },
+        { "Enter on the Win menu moves on", 1, Solution("level-1.replay") + Key(480, "Enter"), 640, "Level 2", "none", "Start", false },
         { "R on the Lose menu retries", 3, Solution("level-3-button-only.replay") + Key(560, "R"), 700, "Level 3", "none", "Start", true },
     };
 
@@ -141,7 +141,10 @@ public sealed class LevelFlowTests
             },
         };
 
-        Assert.Equal(0, app.Run(host, "--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--replay", script, "--expect", "win", "--report", report));
+        Assert.Equal(0, app.Run(host, "--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--replay", script, "--frames", "900", "--report", report));
+
+        // The Win menu opens once the cup has paid out, later than --expect would stop the run.
+        Assert.Equal("win", JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("outcome").GetString());
         return (seen.Item1, seen.Item2, seen.Item3, JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone());
     }
 

@@ -7,7 +7,7 @@ namespace App.Tests;
 /// <summary>
 /// Ctrl+Q in the window quits as closing it does: the report is written and progress saved, exit 0. Needs a
 /// display and xdotool, which sends the keys to the game's own window (found by its process); without them it
-/// does nothing.
+/// is skipped.
 /// </summary>
 public sealed class QuitKeyTests : IDisposable
 {
@@ -17,13 +17,11 @@ public sealed class QuitKeyTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
+    [SkippableFact]
     public void Ctrl_q_quits_the_window_through_the_quit_hooks()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || Xdotool("version") is null)
-        {
-            return;
-        }
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no X display (DISPLAY is unset): run the window tests under xvfb-run");
+        Skip.If(Xdotool("version") is null, "xdotool is not installed: it sends the window Ctrl+Q");
 
         var prefs = Path.Combine(_folder, "prefs.json");
         var report = Path.Combine(_folder, "report.json");
