@@ -47,5 +47,22 @@ public sealed class StateHasherTests
         Assert.Equal(zero, Hash(game));
     }
 
+    [Theory]
+    [InlineData(0.14771986f, 0.14771987f, true)]
+    [InlineData(-4.631207f, -4.6312075f, true)]
+    [InlineData(0.43074426f, 0.43073952f, false)]
+    [InlineData(1f, 1.0001f, false)]
+    public void Placements_that_differ_only_in_their_last_bits_hash_alike(float first, float second, bool alike)
+    {
+        var game = TestGame.Start();
+        var a = game.Spawn("a");
+        a.Transform.LocalPosition = new Vector3(first, 0f, 0f);
+        var before = Hash(game);
+
+        a.Transform.LocalPosition = new Vector3(second, 0f, 0f);
+
+        Assert.Equal(alike, before == Hash(game));
+    }
+
     private static string Hash(TestGame game) => game.Runtime.StateHash.Compute().ToString();
 }
