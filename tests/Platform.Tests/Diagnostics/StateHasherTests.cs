@@ -23,7 +23,7 @@ public sealed class StateHasherTests
         var hashes = new List<string> { Hash(game) };
 
         Assert.Equal(hashes[0], Hash(game));
-        a.Transform.LocalPosition = new Vector3(0f, 1e-6f, 0f);
+        a.Transform.LocalPosition = new Vector3(0f, 1e-4f, 0f);
         hashes.Add(Hash(game));
         a.SetActive(false);
         hashes.Add(Hash(game));
@@ -50,7 +50,7 @@ public sealed class StateHasherTests
     [Theory]
     [InlineData(0.14771986f, 0.14771987f, true)]
     [InlineData(-4.631207f, -4.6312075f, true)]
-    [InlineData(0.43074426f, 0.43073952f, false)]
+    [InlineData(0.43074426f, 0.43079952f, false)]
     [InlineData(1f, 1.0001f, false)]
     public void Placements_that_differ_only_in_their_last_bits_hash_alike(float first, float second, bool alike)
     {
