@@ -19,7 +19,7 @@ public sealed class BareLevelWorld
     private readonly List<Body> _gone = [];
     private readonly List<Contact> _slowTouches = [];
     private readonly ContinuousPolicy _policy;
-    private float _slowSpeedSquared;
+    private float _slowSpeed;
 
     public BareLevelWorld(World level, ContinuousPolicy policy)
     {
@@ -65,7 +65,7 @@ public sealed class BareLevelWorld
 
     public void Step(float dt)
     {
-        _slowSpeedSquared = PhysicsWorld2D.FastStepDistance * PhysicsWorld2D.FastStepDistance / (dt * dt);
+        _slowSpeed = PhysicsWorld2D.FastStepDistance / dt;
         _world.Step(dt);
         foreach (var contact in _slowTouches)
         {
@@ -86,7 +86,7 @@ public sealed class BareLevelWorld
         var a = contact.FixtureA.Body;
         var b = contact.FixtureB.Body;
         if ((a.BodyType == BodyType.Dynamic) != (b.BodyType == BodyType.Dynamic)
-            && (a.LinearVelocity - b.LinearVelocity).LengthSquared() < _slowSpeedSquared)
+            && PhysicsWorld2D.SlowTouch(contact, _slowSpeed))
         {
             contact.Enabled = false;
             _slowTouches.Add(contact);

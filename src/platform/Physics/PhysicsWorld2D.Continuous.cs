@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld2D
     internal const float FastStepDistance = 0.05f;
 
     private readonly List<Contact> _slowTouches = [];
-    private float _slowSpeedSquared;
+    private float _slowSpeed;
     private ContinuousPolicy _appliedPolicy = ContinuousPolicy.FastBodies;
 
     /// <summary>
@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Just before the engine steps: the policy's per-body marks.</summary>
     private void BeforeContinuous(float dt)
     {
-        _slowSpeedSquared = FastStepDistance * FastStepDistance / (dt * dt);
+        _slowSpeed = FastStepDistance / dt;
         var none = Continuous == ContinuousPolicy.None;
         if (!none && _appliedPolicy != ContinuousPolicy.None)
         {
@@ -54,9 +54,9 @@ public sealed partial class PhysicsWorld2D
     /// <summary>
     /// Runs inside the engine's step, for every touch it has just solved, with the velocities the bodies
     /// move on with. A dynamic body that closes in on a static or kinematic one by less than
-    /// <see cref="FastStepDistance"/> is left out of the continuous pass that follows: resting and rolling
-    /// balls are most of the touches and none of them can get through. A ball knocked fast in this step
-    /// has its new speed here, so it is checked.
+    /// <see cref="FastStepDistance"/> (along the touch's normal) is left out of the continuous pass that
+    /// follows: resting, rolling and sliding balls are most of the touches and none of them can get through.
+    /// A ball knocked fast in this step has its new speed here, so it is checked.
     /// </summary>
     private void OnPostSolve(Contact contact, ContactVelocityConstraint impulse)
     {
@@ -72,11 +72,41 @@ public sealed partial class PhysicsWorld2D
             return;
         }
 
-        if ((a.LinearVelocity - b.LinearVelocity).LengthSquared() < _slowSpeedSquared)
+        if (SlowTouch(contact, _slowSpeed))
         {
             contact.Enabled = false;
             _slowTouches.Add(contact);
         }
+    }
+
+    /// <summary>
+    /// Whether the two bodies of a touch close in on each other along its normal, at its contact points
+    /// (turning included), more slowly than <paramref name="slowSpeed"/>. Sliding along a wall, however
+    /// fast, does not bring a ball through it.
+    /// </summary>
+    internal static bool SlowTouch(Contact contact, float slowSpeed)
+    {
+        var a = contact.FixtureA.Body;
+        var b = contact.FixtureB.Body;
+        contact.GetWorldManifold(out var normal, out var points);
+        var count = contact.Manifold.PointCount;
+        if (count == 0)
+        {
+            return (a.LinearVelocity - b.LinearVelocity).Length() < slowSpeed;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var p = points[i];
+            var relative = a.GetLinearVelocityFromWorldPoint(ref p) - b.GetLinearVelocityFromWorldPoint(ref p);
+            var closing = (relative.X * normal.X) + (relative.Y * normal.Y);
+            if (MathF.Abs(closing) >= slowSpeed)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>After the engine's step the left-out touches count again, as the engine would have them.</summary>
