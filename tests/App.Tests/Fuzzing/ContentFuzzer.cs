@@ -26,7 +26,11 @@ public sealed class ContentFuzzer(ContentCorpus corpus)
                 var fuzzCase = FuzzGen.Make(seed, i);
                 var result = Probe(fuzzCase, scratch);
                 summary.Cases++;
-                summary.MostAllocated = Math.Max(summary.MostAllocated, result.AllocatedBytes);
+                if (result.AllocatedBytes > summary.MostAllocated)
+                {
+                    summary.MostAllocated = result.AllocatedBytes;
+                    summary.MostAllocatingCase = i;
+                }
                 switch (result.Outcome)
                 {
                     case ProbeOutcome.Loaded:
@@ -78,7 +82,7 @@ public sealed class ContentFuzzer(ContentCorpus corpus)
         }
 
         var result = Probe(fuzzCase, folder);
-        print($"{folder}: {result.Outcome}: {result.Detail}");
+        print($"{folder}: {result.Outcome}, {result.AllocatedBytes / (1024.0 * 1024):0.0} MiB allocated: {result.Detail}");
         return new FuzzFinding(seed, index, fuzzCase, result);
     }
 
