@@ -13,7 +13,7 @@ public sealed class ContentFuzzer(ContentCorpus corpus)
 
     private readonly ContentMutator _mutator = new(corpus);
 
-    public FuzzSummary Run(ulong seed, int maxCases, TimeSpan maxTime, Action<string>? progress = null)
+    public FuzzSummary Run(ulong seed, int maxCases, TimeSpan maxTime, Action<string>? progress = null, int first = 0)
     {
         var scratch = Path.Combine(Path.GetTempPath(), "tumbleway-fuzz-" + Guid.NewGuid().ToString("N"));
         var summary = new FuzzSummary { Seed = seed };
@@ -21,7 +21,7 @@ public sealed class ContentFuzzer(ContentCorpus corpus)
         var lastProgress = TimeSpan.Zero;
         try
         {
-            for (var i = 0; i < maxCases && clock.Elapsed < maxTime; i++)
+            for (var i = first; i - first < maxCases && clock.Elapsed < maxTime; i++)
             {
                 var fuzzCase = FuzzGen.Make(seed, i);
                 var result = Probe(fuzzCase, scratch);
