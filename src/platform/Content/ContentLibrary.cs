@@ -49,6 +49,37 @@ public sealed class ContentLibrary
 
     internal SceneDefinition Scene(string name) => _scenes[name];
 
+    /// <summary>
+    /// How many components of <paramref name="componentType"/> (or a subtype) the scene's objects carry
+    /// when it is built, counting template instances as their templates expand and leaving out objects that
+    /// start inactive, with all they hold. Read from the checked data alone: nothing is built. 0 for a scene
+    /// the content does not have.
+    /// </summary>
+    public int CountComponents(string sceneName, Type componentType)
+    {
+        ArgumentNullException.ThrowIfNull(componentType);
+        return _scenes.TryGetValue(sceneName, out var scene) ? scene.Objects.Sum(o => CountComponents(o, componentType)) : 0;
+    }
+
+    private static int CountComponents(ObjectDefinition obj, Type componentType)
+    {
+        if (!StartsActive(obj))
+        {
+            return 0;
+        }
+
+        var count = 0;
+        for (var d = obj; d is not null; d = d.Template)
+        {
+            count += d.Components.Count(c => componentType.IsAssignableFrom(c.Type));
+            count += d.Children.Sum(child => CountComponents(child, componentType));
+        }
+
+        return count;
+    }
+
+    private static bool StartsActive(ObjectDefinition obj) => obj.Active ?? (obj.Template is not { } template || StartsActive(template));
+
     internal IReadOnlyDictionary<string, ObjectDefinition> Templates => _templates;
 
     internal IReadOnlyList<AssetDefinition> AssetFiles => _assets;

@@ -58,6 +58,37 @@ public sealed class GameManagerTests
         Assert.Equal($"Level {after}", rig.Game.Scenes.ActiveScene!.Name);
     }
 
+    [Theory]
+    [InlineData(new[] { "Start", "Menu", "Level 1", "Level 2", "Level 3" }, 3)]
+    [InlineData(new[] { "Start", "Level 2", "Level 1", "Sample", "Level 30" }, 2)]
+    [InlineData(new[] { "Start", "Menu", "Level 2" }, 0)]
+    [InlineData(new[] { "Start", "Level 01", "Level 1 " }, 0)]
+    public void The_level_count_is_the_run_of_level_scenes_from_level_1_in_the_build_list(string[] build, int expected)
+    {
+        Assert.Equal(expected, GameManager.CountLevels(build));
+    }
+
+    [Fact]
+    public void The_manager_takes_its_level_count_from_the_build_list_over_the_level_data()
+    {
+        var rig = GameManagerRig.Start(configure: m => m.maxLevels = 2);
+
+        Assert.Equal(GameManagerRig.LevelCount, rig.Manager.maxLevels);
+    }
+
+    [Fact]
+    public void Playing_a_chosen_level_stores_it_and_opens_it()
+    {
+        var rig = GameManagerRig.Start();
+
+        rig.Manager.PlayLevel(4);
+        rig.FinishTransition();
+
+        Assert.Equal(4, rig.Prefs.GetInt(GameManager.CurrentLevelKey, 0));
+        Assert.Equal("Level 4", rig.Game.Scenes.ActiveScene!.Name);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rig.Manager.PlayLevel(0));
+    }
+
     [Fact]
     public void A_loss_ends_the_game_keeps_the_level_and_plays_a_sound()
     {
