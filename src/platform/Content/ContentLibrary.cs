@@ -105,8 +105,12 @@ public sealed class ContentLibrary
             var context = new FileContext(session, file, name);
             if (new ObjectReader(context).ReadObject(root, "", isTemplateRoot: true) is { } def)
             {
-                ReferenceChecker.CheckFile(context, [def]);
-                size.Check(context, root.Line, [def], $"template \"{Platform.Logging.LogText.Value(name)}\"");
+                // Too big a template is not expanded for its references: that would cost what the limit saves.
+                if (size.Check(context, root.Line, [def], $"template \"{Platform.Logging.LogText.Value(name)}\""))
+                {
+                    ReferenceChecker.CheckFile(context, [def]);
+                }
+
                 session.Templates[name] = def;
             }
         }
@@ -163,8 +167,16 @@ public sealed class ContentLibrary
             }
         }
 
-        ReferenceChecker.CheckFile(context, scene.Objects);
-        size.Check(context, root.Line, scene.Objects, "the scene");
+        if (size.Check(context, root.Line, scene.Objects, "the scene"))
+        {
+            ReferenceChecker.CheckFile(context, scene.Objects);
+        }
+        else
+        {
+            // Refused already: no later check expands its instances, which would cost what the limit saves.
+            scene.Objects.Clear();
+        }
+
         return scene;
     }
 

@@ -19,6 +19,12 @@ public static class ContentLimits
     /// <summary>The components of one scene, those of its template instances counted (the largest shipped scene has some 320).</summary>
     public const int MaxComponentsPerScene = 2000;
 
+    /// <summary>
+    /// The longest name of an object. A name goes into the path of every object below it, in every instance of
+    /// its template: a megabyte name cost hundreds of megabytes of paths.
+    /// </summary>
+    public const int MaxNameLength = 200;
+
     /// <summary>The components one object lists itself (the shipped objects have at most 12).</summary>
     public const int MaxComponentsPerObject = 64;
 

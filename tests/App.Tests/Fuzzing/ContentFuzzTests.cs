@@ -8,7 +8,8 @@ namespace App.Tests.Fuzzing;
 /// refused with the loader's own fault list. The suite runs a fixed seed for a fixed number of cases, every
 /// one of them, and prints its figures; <c>TUMBLEWAY_FUZZ_SECONDS=600</c> runs a fresh seed (or
 /// <c>TUMBLEWAY_FUZZ_SEED</c>) for that long instead, printing progress as it goes, and
-/// <c>TUMBLEWAY_FUZZ_CASE=seed:index</c> runs the one case of a finding again and prints its files and outcome.
+/// <c>TUMBLEWAY_FUZZ_FROM=index</c> starts it at that case; <c>TUMBLEWAY_FUZZ_CASE=seed:index</c> runs the one case of
+/// a finding again and prints its files and outcome.
 /// </summary>
 [Collection(AppRunCollection.Name)]
 public sealed class ContentFuzzTests(ITestOutputHelper output, FuzzReport report) : IClassFixture<FuzzReport>
@@ -39,8 +40,9 @@ public sealed class ContentFuzzTests(ITestOutputHelper output, FuzzReport report
             report.Print(line);
         }
 
+        var from = int.TryParse(Environment.GetEnvironmentVariable("TUMBLEWAY_FUZZ_FROM"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) ? f : 0;
         var summary = longRun
-            ? fuzzer.Run(seed, int.MaxValue, TimeSpan.FromSeconds(s), Print)
+            ? fuzzer.Run(seed, int.MaxValue, TimeSpan.FromSeconds(s), Print, from)
             : fuzzer.Run(seed, SuiteCases, TimeSpan.MaxValue);
 
         Print(summary.ToString());

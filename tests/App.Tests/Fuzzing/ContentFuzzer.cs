@@ -13,7 +13,7 @@ public sealed class ContentFuzzer(ContentCorpus corpus)
 
     private readonly ContentMutator _mutator = new(corpus);
 
-    public FuzzSummary Run(ulong seed, int maxCases, TimeSpan maxTime, Action<string>? progress = null)
+    public FuzzSummary Run(ulong seed, int maxCases, TimeSpan maxTime, Action<string>? progress = null, int first = 0)
     {
         var scratch = Path.Combine(Path.GetTempPath(), "tumbleway-fuzz-" + Guid.NewGuid().ToString("N"));
         var summary = new FuzzSummary { Seed = seed };
@@ -21,12 +21,16 @@ public sealed class ContentFuzzer(ContentCorpus corpus)
         var lastProgress = TimeSpan.Zero;
         try
         {
-            for (var i = 0; i < maxCases && clock.Elapsed < maxTime; i++)
+            for (var i = first; i - first < maxCases && clock.Elapsed < maxTime; i++)
             {
                 var fuzzCase = FuzzGen.Make(seed, i);
                 var result = Probe(fuzzCase, scratch);
                 summary.Cases++;
-                summary.MostAllocated = Math.Max(summary.MostAllocated, result.AllocatedBytes);
+                if (result.AllocatedBytes > summary.MostAllocated)
+                {
+                    summary.MostAllocated = result.AllocatedBytes;
+                    summary.MostAllocatingCase = i;
+                }
                 switch (result.Outcome)
                 {
                     case ProbeOutcome.Loaded:
@@ -78,7 +82,7 @@ public sealed class ContentFuzzer(ContentCorpus corpus)
         }
 
         var result = Probe(fuzzCase, folder);
-        print($"{folder}: {result.Outcome}: {result.Detail}");
+        print($"{folder}: {result.Outcome}, {result.AllocatedBytes / (1024.0 * 1024):0.0} MiB allocated: {result.Detail}");
         return new FuzzFinding(seed, index, fuzzCase, result);
     }
 

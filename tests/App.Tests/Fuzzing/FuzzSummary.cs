@@ -13,6 +13,9 @@ public sealed class FuzzSummary
 
     public long MostAllocated { get; set; }
 
+    /// <summary>The index of the case that allocated <see cref="MostAllocated"/>.</summary>
+    public int MostAllocatingCase { get; set; }
+
     public TimeSpan Elapsed { get; set; }
 
     public List<FuzzFinding> Findings { get; } = [];
@@ -22,7 +25,7 @@ public sealed class FuzzSummary
     public override string ToString() =>
         $"content fuzz, seed {Seed}: {Cases} cases in {Elapsed.TotalSeconds:0.0} s: {Loaded} loaded, {Refused} refused, "
         + $"{Findings.Count} failing ({Count(ProbeOutcome.Crashed)} crashed, {Count(ProbeOutcome.Hung)} hung, {Count(ProbeOutcome.TooMuchMemory)} over the memory limit; "
-        + $"{DistinctBugs.Count()} distinct); most allocated by one case: {MostAllocated / (1024.0 * 1024):0.0} MiB";
+        + $"{DistinctBugs.Count()} distinct); most allocated by one case: {MostAllocated / (1024.0 * 1024):0.0} MiB (case {MostAllocatingCase})";
 
     private int Count(ProbeOutcome outcome) => Findings.Count(f => f.Result.Outcome == outcome);
 }

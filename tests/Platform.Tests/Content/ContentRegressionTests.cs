@@ -76,6 +76,10 @@ public sealed class ContentRegressionTests : IDisposable
         { "{ \"objects\": [ { \"name\": \"A\", \"scale\": 5000 } ] }", "scenes/Main.json:1: A: scale: expected numbers from -1000 to 1000" },
         { "{ \"objects\": [ { \"template\": \"Paced\", \"overrides\": {\n \".scale\": [1, 1e9] } } ] }", "scenes/Main.json:2: Paced: .scale: expected numbers from -1000 to 1000" },
 
+        // A long name would go into the path of every object below it, in every instance.
+        { $"{{ \"objects\": [ {{ \"name\": \"{new string('n', 201)}\", \"children\": [ {{ \"name\": \"B\" }} ] }} ] }}", "scenes/Main.json:1: -: name: a name has at most 200 characters; found the text \"nnnn" },
+        { "{ \"objects\": [ { \"template\": \"Paced\", \"overrides\": { \".name\": \"x\" } } ] }", "scenes/Main.json:1: Paced: overrides..name: expected an override key" },
+
         // Scenes too big to play: thousands of copies of one child, of a template instance, of one component.
         { Objects(1000, "{ \"name\": \"Wall\" }"), "scenes/Main.json:1: -: -: the scene builds 1001 objects (template instances counted with their parts); a scene has at most 1000" },
         { Objects(100, "{ \"template\": \"Big\" }"), "scenes/Main.json:1: -: -: the scene builds 1101 objects" },

@@ -116,6 +116,12 @@ internal sealed partial class ObjectReader(FileContext file)
             return fallback.Length == 0 ? "?" : fallback;
         }
 
+        if (s.Text.Length > ContentLimits.MaxNameLength)
+        {
+            file.Error(node.Line, parentPath, "name", $"a name has at most {ContentLimits.MaxNameLength} characters; found {node.Describe()}");
+            return fallback.Length == 0 ? "?" : fallback;
+        }
+
         if (isTemplateRoot && s.Text != file.TemplateName)
         {
             file.Error(node.Line, parentPath, "name", $"a template's root is named after its file: \"{file.TemplateName}\", not \"{Platform.Logging.LogText.Value(s.Text)}\"");

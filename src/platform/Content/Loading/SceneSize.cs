@@ -11,7 +11,8 @@ internal sealed class SceneSize
 {
     private readonly Dictionary<ObjectDefinition, (long Objects, long Components)> _templates = [];
 
-    public void Check(FileContext file, int line, IEnumerable<ObjectDefinition> roots, string what)
+    /// <summary>False, with a fault, when the objects or components are too many; the caller then skips the checks that expand every instance.</summary>
+    public bool Check(FileContext file, int line, IEnumerable<ObjectDefinition> roots, string what)
     {
         long objects = 0;
         long components = 0;
@@ -25,11 +26,16 @@ internal sealed class SceneSize
         if (objects > ContentLimits.MaxObjectsPerScene)
         {
             file.Error(line, "", "", $"{what} builds {objects} objects (template instances counted with their parts); a scene has at most {ContentLimits.MaxObjectsPerScene}");
+            return false;
         }
-        else if (components > ContentLimits.MaxComponentsPerScene)
+
+        if (components > ContentLimits.MaxComponentsPerScene)
         {
             file.Error(line, "", "", $"{what} builds {components} components (template instances counted with their parts); a scene has at most {ContentLimits.MaxComponentsPerScene}");
+            return false;
         }
+
+        return true;
     }
 
     private (long Objects, long Components) Count(ObjectDefinition definition)
