@@ -29,13 +29,15 @@ public static class CommandLine
                               exit non-zero (3) when the replayed level does not end so
                               (none: it is neither won nor lost within the frames)
           --fullscreen        open the window full screen
+          --watch             reload the open scene when a content file changes;
+                              faulty content shows its faults and the game goes on
           --help, -h          show this text
           --version           show the version
 
         """;
 
     private static readonly HashSet<string> Flags =
-        ["--headless", "--reset-progress", "--mute", "--help", "--version", "--fullscreen"];
+        ["--headless", "--reset-progress", "--mute", "--help", "--version", "--fullscreen", "--watch"];
 
     private static readonly HashSet<string> Valued =
         ["--scene", "--level", "--frames", "--seed", "--prefs", "--content", "--report", "--replay", "--record", "--screenshot", "--expect"];
@@ -105,6 +107,7 @@ public static class CommandLine
         "--mute" => o with { Mute = true },
         "--help" => o with { Help = true },
         "--version" => o with { Version = true },
+        "--watch" => o with { Watch = true },
         _ => o with { Fullscreen = true },
     };
 

@@ -59,6 +59,7 @@ public static class GameApp
         var contentDirectory = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         var assets = new AssetRegistry();
         GameAssets.Register(assets);
+        var codeAssets = CodeAssets.Of(assets);
         ContentLibrary library;
         try
         {
@@ -108,7 +109,7 @@ public static class GameApp
             return 1;
         }
 
-        return RunGame(options, library, assets, scene, output, errors, host, input);
+        return RunGame(options, library, assets, scene, output, errors, host, input, () => ContentLibrary.Load(contentDirectory, ComponentTypes(), codeAssets.Copy()));
     }
 
     private static string PrefsPathOf(GameOptions options) => options.PrefsPath ?? FilePreferenceStore.DefaultPath();
@@ -125,7 +126,7 @@ public static class GameApp
         return new HostInput { Replay = replay, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
     }
 
-    private static int RunGame(GameOptions options, ContentLibrary library, AssetRegistry assets, string scene, TextWriter output, TextWriter errors, IGameHost host, HostInput input)
+    private static int RunGame(GameOptions options, ContentLibrary library, AssetRegistry assets, string scene, TextWriter output, TextWriter errors, IGameHost host, HostInput input, Func<ContentLibrary> reload)
     {
         var prefs = new FilePreferenceStore(PrefsPathOf(options));
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Preferences = prefs, Assets = assets });
@@ -162,6 +163,10 @@ public static class GameApp
 
         runtime.Scenes.Source = new ContentSceneSource(runtime, library);
         runtime.Scenes.LoadNow(scene);
+        if (options.Watch)
+        {
+            _ = new ContentReloader(runtime, library.Directory, reload);
+        }
         if (options.ScreenshotPath is not null && host is HeadlessHost)
         {
             output.WriteLine("Tumbleway: --screenshot needs the window; a headless run draws nothing.");

@@ -37,4 +37,7 @@ public sealed record GameOptions
     public ExpectedEnd? Expect { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>Reload the open scene when a file of the content folder changes.</summary>
+    public bool Watch { get; init; }
 }
