@@ -28,6 +28,8 @@ public static class CommandLine
           --expect win|lose|none
                               exit non-zero (3) when the replayed level does not end so
                               (none: it is neither won nor lost within the frames)
+          --probe N           play the scene N times headless with random input and
+                              print the share of runs won and lost
           --fullscreen        open the window full screen
           --watch             reload the open scene when a content file changes;
                               faulty content shows its faults and the game goes on
@@ -40,7 +42,7 @@ public static class CommandLine
         ["--headless", "--reset-progress", "--mute", "--help", "--version", "--fullscreen", "--watch"];
 
     private static readonly HashSet<string> Valued =
-        ["--scene", "--level", "--frames", "--seed", "--prefs", "--content", "--report", "--replay", "--record", "--screenshot", "--expect"];
+        ["--scene", "--level", "--frames", "--seed", "--prefs", "--content", "--report", "--replay", "--record", "--screenshot", "--expect", "--probe"];
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -97,6 +99,11 @@ public static class CommandLine
             throw new CommandLineException("--scene and --level both choose the scene; give one");
         }
 
+        if (options.Probe is not null && (options.ReplayPath ?? options.RecordPath) is not null)
+        {
+            throw new CommandLineException("--probe plays its own random input; it takes no --replay or --record");
+        }
+
         return options;
     }
 
@@ -123,6 +130,7 @@ public static class CommandLine
         "--replay" => o with { ReplayPath = Text(name, value) },
         "--record" => o with { RecordPath = Text(name, value) },
         "--screenshot" => o with { ScreenshotPath = Text(name, value) },
+        "--probe" => o with { Probe = Number(name, value, min: 1) },
         _ => o with
         {
             Expect = value switch

@@ -80,6 +80,12 @@ public static class GameApp
             return UsageError;
         }
 
+        if (options.Probe is { } runs)
+        {
+            output.WriteLine(Probe.Run(options, library, assets, scene, runs));
+            return 0;
+        }
+
         HostInput input;
         try
         {

@@ -40,4 +40,7 @@ public sealed record GameOptions
 
     /// <summary>Reload the open scene when a file of the content folder changes.</summary>
     public bool Watch { get; init; }
+
+    /// <summary>Runs of random play to make headless (<c>--probe N</c>); none: an ordinary run.</summary>
+    public int? Probe { get; init; }
 }
