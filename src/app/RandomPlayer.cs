@@ -1,17 +1,14 @@
 using System.Numerics;
 using Platform;
-using Platform.Drawing;
 using Platform.Input;
-using Tumbleway.Core;
-using Tumbleway.World;
 
 namespace Tumbleway.App;
 
 /// <summary>
 /// A player who knows nothing of the level: at random times it taps a random in-level button or drags a
 /// random piece from where it lies to a random point of its reach (along its rail, or inside its box) and
-/// lets go. It writes what it does into an input script a few frames ahead, so the run is fed through the
-/// same path as a replay; the same seed and level give the same input.
+/// lets go. It writes what it does into an input script as it goes, so the run is fed through the same path
+/// as a replay; the same seed and level give the same input.
 /// </summary>
 public sealed class RandomPlayer
 {
@@ -38,56 +35,27 @@ public sealed class RandomPlayer
     public void Plan(Runtime runtime)
     {
         var frame = runtime.Time.FrameCount;
-        if (frame < _next || Camera.Main(runtime) is not { } camera)
+        if (frame < _next)
         {
             return;
         }
 
-        var buttons = runtime.FindAll<GameButton>().Where(b => b.buttonTrigger is not null).ToList();
-        var rails = runtime.FindAll<DragObject>().ToList();
-        var blocks = runtime.FindAll<DragObjectPhysics>().ToList();
-        var pieces = rails.Count + blocks.Count;
+        var level = LevelPieces.Of(runtime);
         var end = frame;
-        if (buttons.Count > 0 && (pieces == 0 || _random.NextDouble() < ButtonShare))
+        if (level.Buttons.Count > 0 && (level.Pieces.Count == 0 || _random.NextDouble() < ButtonShare))
         {
-            var button = buttons[_random.Next(buttons.Count)];
-            Script.Tap(frame, Pixel(camera, button.buttonTrigger!.Transform.Position));
+            Script.Tap(frame, level.Buttons[_random.Next(level.Buttons.Count)]);
             end = frame + 3;
         }
-        else if (pieces > 0)
+        else if (level.Pieces.Count > 0)
         {
-            var pick = _random.Next(pieces);
-            var (from, to) = pick < rails.Count ? Reach(rails[pick]) : Reach(blocks[pick - rails.Count]);
+            var piece = level.Pieces[_random.Next(level.Pieces.Count)];
+            var to = piece.Reach(new Vector2((float)_random.NextDouble(), (float)_random.NextDouble()));
             var steps = _random.Next(6, 40);
-            Script.Drag(frame, Pixel(camera, from), Pixel(camera, to), steps);
+            Script.Drag(frame, piece.At, to, steps);
             end = frame + steps + 1;
         }
 
         _next = end + 1 + _random.Next(RestUpTo);
-    }
-
-    private (Vector3 From, Vector3 To) Reach(DragObject rail)
-    {
-        // From the first frame on the rail's ends are world positions.
-        var u = (float)_random.NextDouble();
-        var at = rail.Transform.Position;
-        var to = Vector2.Lerp(rail.min, rail.max, u);
-        return (at, at + new Vector3(to.X - at.X, to.Y - at.Y, 0f));
-    }
-
-    private (Vector3 From, Vector3 To) Reach(DragObjectPhysics block)
-    {
-        var at = block.Transform.Position;
-        var x = Between(block.clampX.X, block.clampX.Y);
-        var y = Between(block.clampY.X, block.clampY.Y);
-        return (at, new Vector3(x, y, at.Z));
-    }
-
-    private float Between(float lo, float hi) => lo + ((float)_random.NextDouble() * (hi - lo));
-
-    private static Vector2 Pixel(Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
     }
 }
