@@ -19,6 +19,8 @@ public sealed class ContentReloader
     private readonly ContentWatcher _watcher;
     private readonly ContentErrorPanel _panel;
 
+    /// <param name="runtime">The runtime whose open scene is reloaded.</param>
+    /// <param name="directory">The content folder to watch.</param>
     /// <param name="load">Checks and loads the folder afresh; throws a <see cref="ContentException"/> on faults.</param>
     public ContentReloader(Runtime runtime, string directory, Func<ContentLibrary> load)
     {

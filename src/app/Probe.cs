@@ -1,5 +1,6 @@
 using Platform;
 using Platform.Content;
+using Platform.Hosting;
 using Platform.Prefs;
 using Trellis.Core;
 
@@ -19,10 +20,11 @@ public static class Probe
     public static ProbeResult Run(GameOptions options, ContentLibrary library, AssetRegistry assets, string scene, int runs)
     {
         var frames = options.Frames ?? DefaultFrames;
-        var result = new ProbeResult(scene, runs, options.Seed, frames);
+        var first = options.Seed ?? 1;
+        var result = new ProbeResult(scene, runs, first, frames);
         for (var i = 0; i < runs; i++)
         {
-            var seed = unchecked(options.Seed + i);
+            var seed = unchecked(first + i);
             var (end, at) = Once(options, library, assets, scene, seed, frames);
             result.Add(end, at);
         }
@@ -66,12 +68,13 @@ public static class Probe
         {
             runtime.Scenes.Source = new ContentSceneSource(runtime, library);
             runtime.Scenes.LoadNow(scene);
+            // The random input goes in as a replay does: the player writes the script ahead of the frame.
             var player = new RandomPlayer(seed);
+            var host = new HeadlessHost(runtime, new ScriptedInput { Replay = player.Script });
             while (runtime.Time.FrameCount < frames && end == ExpectedEnd.None && !runtime.QuitRequested)
             {
                 player.Plan(runtime);
-                player.Script.SubmitTo(runtime);
-                runtime.Frame(HeadlessHost.FrameTime);
+                host.Step();
             }
         }
         finally

@@ -9,7 +9,7 @@ namespace Platform.Desktop;
 
 /// <summary>
 /// Runs a runtime in a desktop window until the window is closed, the game asks to quit or the frame limit
-/// is reached. Each frame: window events (F11 fullscreen, F1 debug overlay, focus), the play area's size into
+/// is reached. Each frame: window events (F11 fullscreen, F1 debug overlay, Ctrl+Q quit, focus), the play area's size into
 /// <see cref="Runtime.Screen"/>, the input (mouse and keys, or the replay script), one
 /// <see cref="Runtime.Frame"/>, then drawing. While minimised it sleeps and does not step the game. At the end
 /// it runs <see cref="Runtime.Quit"/> (quit hooks, preferences written), writes the screenshot if asked and
@@ -48,11 +48,11 @@ public sealed class DesktopHost
         return new DesktopHost(runtime, options).Run();
     }
 
-    /// <summary>Points analytics at the user's JSON-lines file and links at the system browser.</summary>
-    public static void UseDesktopServices(Runtime runtime)
+    /// <summary>Points analytics at the user's JSON-lines file of the program named <paramref name="appFolder"/> and links at the system browser.</summary>
+    public static void UseDesktopServices(Runtime runtime, string appFolder)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Analytics.Sink = new JsonLinesAnalyticsSink(JsonLinesAnalyticsSink.DefaultPath());
+        runtime.Analytics.Sink = new JsonLinesAnalyticsSink(JsonLinesAnalyticsSink.DefaultPath(appFolder));
         runtime.Browser.Launcher = new DesktopBrowserLauncher();
     }
 
@@ -111,7 +111,7 @@ public sealed class DesktopHost
 
         if (_options.UseDesktopServices)
         {
-            UseDesktopServices(_runtime);
+            UseDesktopServices(_runtime, _options.AppFolder);
         }
 
         if (_options.Mute)
@@ -167,12 +167,8 @@ public sealed class DesktopHost
         var screenHeight = scripted ? Screen.DefaultHeight : (int)_box.Height;
         _runtime.Screen.SetSize(screenWidth, screenHeight);
 
-        var frame = _runtime.Time.FrameCount;
-        var input = _options.ReplayScript is { } replay
-            ? replay.InputAt(frame)
-            : _input.Read(_box, screenWidth, screenHeight, cancelTouches);
-        _runtime.Input.Submit(input);
-        _options.RecordScript?.Capture(frame, input);
+        var live = _options.Input.Replay is null ? _input.Read(_box, screenWidth, screenHeight, cancelTouches) : null;
+        _options.Input.Submit(_runtime, live);
 
         float delta;
         if (scripted)
@@ -212,6 +208,12 @@ public sealed class DesktopHost
         if (Raylib.IsKeyPressed(KeyboardKey.F1))
         {
             _renderer!.OverlayVisible = !_renderer.OverlayVisible;
+        }
+
+        // Ctrl+Q quits as closing the window does: the frame ends, then the quit hooks run.
+        if (Raylib.IsKeyPressed(KeyboardKey.Q) && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
+        {
+            _runtime.QuitRequested = true;
         }
     }
 

@@ -68,23 +68,25 @@ public abstract partial class BaseGameManager : Component
         }
     }
 
-    public SceneLoader SceneLoader => sceneLoader ?? throw Missing(nameof(sceneLoader));
+    // The services are the level data's fields as they are: a reference the level data left unset reads as
+    // none (the warning came at creation), so callers take what they find.
+    public SceneLoader? SceneLoader => sceneLoader;
 
-    public ScoreManager ScoreManager => scoreManager ?? throw Missing(nameof(scoreManager));
+    public ScoreManager? ScoreManager => scoreManager;
 
-    public AppInfo AppInfo => appInfo ?? throw Missing(nameof(appInfo));
+    public AppInfo? AppInfo => appInfo;
 
-    public SoundManager SoundManager => soundManager ?? throw Missing(nameof(soundManager));
+    public SoundManager? SoundManager => soundManager;
 
-    public SettingsManager SettingsManager => settingsManager ?? throw Missing(nameof(settingsManager));
+    public SettingsManager? SettingsManager => settingsManager;
 
-    public CoinsWallet CoinsWallet => coinsWallet ?? throw Missing(nameof(coinsWallet));
+    public CoinsWallet? CoinsWallet => coinsWallet;
 
-    public Wallet Wallet => wallet ?? throw Missing(nameof(wallet));
+    public Wallet? Wallet => wallet;
 
-    public ShopsManager ShopsManager => shopsManager ?? throw Missing(nameof(shopsManager));
+    public ShopsManager? ShopsManager => shopsManager;
 
-    public global::Trellis.UpgradeSystem.UpgradeSystem UpgradeSystem => upgradeSystem ?? throw Missing(nameof(upgradeSystem));
+    public global::Trellis.UpgradeSystem.UpgradeSystem? UpgradeSystem => upgradeSystem;
 
     internal SoundManager? SoundManagerOrNone => soundManager;
 
@@ -193,13 +195,15 @@ public abstract partial class BaseGameManager : Component
         }
     }
 
-    // Only subscribes: the haptics switch follows the setting from its next change on.
+    // The stored value is applied at once, as the sound settings are: a player who turned haptics off
+    // gets none from the first frame, not only after the switch is touched again.
     protected override void OnFirstFrame()
     {
         _hapticSettingsBoolValue = settingsManager?.GetSettingsBoolValue(SettingsValueType.Haptic);
         if (_hapticSettingsBoolValue is not null)
         {
             _hapticSettingsBoolValue.ONValue += OnHapticChanged;
+            OnHapticChanged(_hapticSettingsBoolValue.CurrentValue);
         }
     }
 
@@ -275,7 +279,4 @@ public abstract partial class BaseGameManager : Component
             }
         }
     }
-
-    private InvalidOperationException Missing(string field) =>
-        new($"{GetType().Name} on {SceneObject.Path}: {field} is not set in the level data.");
 }

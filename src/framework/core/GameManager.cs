@@ -26,7 +26,13 @@ public class GameManager : BaseGameManager
     public void NextLevel()
     {
         Runtime.Tweens.KillAll();
-        SceneLoader.OpenLevel(CurrentLevelName());
+        if (sceneLoader is null)
+        {
+            Runtime.Log.Warning($"GameManager on {SceneObject.Path}: no scene loader; {CurrentLevelName()} is not opened.", SceneObject);
+            return;
+        }
+
+        sceneLoader.OpenLevel(CurrentLevelName());
     }
 
     public override void LoseGame()

@@ -11,6 +11,7 @@ namespace Tumbleway.Core;
 /// </summary>
 public class BallsManager : Component
 {
+    [LevelField(Required = true, WhenMissing = "no copies are made")]
     public Ball? ballTemplate;
     public float multiplyRadius = 0.4f;
     public SpriteFlash? spriteFlash;
@@ -59,7 +60,6 @@ public class BallsManager : Component
 
         if (ballTemplate is null)
         {
-            Runtime.Log.Warning($"BallsManager on {SceneObject.Path}: ballTemplate is not set; no copies are made.", SceneObject);
             return;
         }
 

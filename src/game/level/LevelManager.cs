@@ -17,8 +17,11 @@ public class LevelManager : Component
     public const float CheckSeconds = 1f;
     public const float WinAnimationDelay = 0.5f;
 
+    [LevelField(Required = true, WhenMissing = "the level cannot be decided")]
     public Cup? mainCup;
+    [LevelField(Required = true, WhenMissing = "the level cannot be decided")]
     public FanManager? fanManager;
+    [LevelField(Required = true, WhenMissing = "the level cannot be decided")]
     public BallsManager? ballsManager;
 
     private FrameRoutine? _checkingRoutine;
@@ -41,18 +44,6 @@ public class LevelManager : Component
     protected override void OnCreate()
     {
         Instance = this;
-        foreach (var (name, missing) in new (string, bool)[]
-        {
-            (nameof(mainCup), mainCup is null),
-            (nameof(fanManager), fanManager is null),
-            (nameof(ballsManager), ballsManager is null),
-        })
-        {
-            if (missing)
-            {
-                Runtime.Log.Warning($"LevelManager on {SceneObject.Path}: {name} is not set; the level cannot be decided.", SceneObject);
-            }
-        }
     }
 
     protected override void OnFirstFrame()

@@ -12,6 +12,7 @@ public class SpriteFlash : Component
 {
     public const float FadeSeconds = 1f;
 
+    [LevelField(Required = true, WhenMissing = "nothing flashes")]
     public SpriteRenderer? sp;
     public float duration = 0.2f;
     public Ease ease = Ease.Linear;
@@ -33,7 +34,6 @@ public class SpriteFlash : Component
     {
         if (sp is null)
         {
-            Runtime.Log.Warning($"SpriteFlash on {SceneObject.Path}: sp is not set.", SceneObject);
             return;
         }
 

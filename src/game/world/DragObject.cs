@@ -20,6 +20,7 @@ public class DragObject : Component, IDraggable
     public Vector2 axis = new(1f, 0f);
     public Vector2 min;
     public Vector2 max;
+    [LevelField(Required = true, WhenMissing = "the rail is not shown")]
     public Transform? line;
 
     private Vector3 _startPos;
@@ -50,10 +51,6 @@ public class DragObject : Component, IDraggable
         if (line is not null)
         {
             SetUpLine(p, placed.Z);
-        }
-        else
-        {
-            Runtime.Log.Warning($"DragObject on {SceneObject.Path}: line is not set; the rail is not shown.", SceneObject);
         }
 
         var offset = Clamp(startOffset, -(axis * min).Length(), (axis * max).Length());

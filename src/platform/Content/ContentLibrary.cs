@@ -86,6 +86,7 @@ public sealed class ContentLibrary
 
         CheckBuildList(buildList, buildNode, session);
         ReferenceChecker.CheckTemplateReferences(session);
+        RequiredFieldChecker.Check(session, scenes.Values);
         if (session.Errors.Count > 0)
         {
             throw new ContentException([.. session.Errors.OrderBy(e => e.File, StringComparer.Ordinal).ThenBy(e => e.Line)]);

@@ -6,7 +6,7 @@ using Platform.Objects;
 using Platform.Prefs;
 using Trellis.Core;
 using Tumbleway.App;
-using Tumbleway.App.Content;
+using Tumbleway.App.MadeInCode;
 
 namespace App.Tests.Fuzzing;
 

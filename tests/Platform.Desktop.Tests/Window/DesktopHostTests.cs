@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Hosting;
 using Platform.Audio;
 using Platform.Desktop.Audio;
 using Platform.Drawing;
@@ -96,7 +97,7 @@ public sealed class DesktopHostTests
 
         var script = new InputScript().Tap(10, new Vector2(540f, 960f)).Tap(30, new Vector2(540f, 960f)).Tap(45, new Vector2(40f, 40f));
         var windowed = ReplayScene();
-        DesktopHost.Run(windowed.Runtime, Options(frames: 60, width: 400, height: 500) with { ReplayScript = script });
+        DesktopHost.Run(windowed.Runtime, Options(frames: 60, width: 400, height: 500) with { Input = new ScriptedInput { Replay = script } });
 
         var headless = ReplayScene();
         for (var i = 0; i < 60; i++)
@@ -121,7 +122,7 @@ public sealed class DesktopHostTests
 
         var replay = new InputScript().Tap(2, new Vector2(100f, 200f)).PressKey(5, Key.Space, 3).Drag(8, new Vector2(10f, 10f), new Vector2(90f, 50f), 4);
         var record = new InputScript();
-        DesktopHost.Run(SmallScene().Runtime, Options(frames: 20) with { ReplayScript = replay, RecordScript = record });
+        DesktopHost.Run(SmallScene().Runtime, Options(frames: 20) with { Input = new ScriptedInput { Replay = replay, Record = record } });
 
         var reread = InputScript.Parse(record.ToText(), "recording");
         for (var frame = 0; frame < 20; frame++)

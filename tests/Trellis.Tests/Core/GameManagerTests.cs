@@ -233,19 +233,58 @@ public sealed class GameManagerTests
         Assert.Null(rig.Game.Scenes.ActiveScene!.Find("Game Manager"));
     }
 
-    [Fact]
-    public void The_haptics_switch_follows_the_setting_from_its_next_change_without_a_log_line()
+    /// <summary>Each case: the number stored under the haptics setting (none: nothing stored) and the switch at start.</summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    public void The_haptics_switch_takes_the_stored_setting_at_start_and_follows_every_change_without_a_log_line(int? stored, bool atStart)
     {
-        var rig = GameManagerRig.Start(prefs: GameManagerRig.Store(("SettingsValueHaptic", 0)));
+        var rig = GameManagerRig.Start(prefs: stored is { } v ? GameManagerRig.Store(("SettingsValueHaptic", v)) : null);
         rig.Step();
         var haptic = rig.Settings.GetSettingsBoolValue(SettingsValueType.Haptic)!;
-        Assert.True(rig.Game.Runtime.Haptics.Enabled);
+        Assert.Equal(atStart, rig.Game.Runtime.Haptics.Enabled);
 
         haptic.SetValue(false);
         Assert.False(rig.Game.Runtime.Haptics.Enabled);
         haptic.Toggle();
         Assert.True(rig.Game.Runtime.Haptics.Enabled);
         Assert.DoesNotContain(rig.Game.Log.Infos, l => l.StartsWith("Haptic", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_manager_whose_references_are_unset_warns_once_at_creation_and_hands_out_none()
+    {
+        var rig = GameManagerRig.Start(configure: m =>
+        {
+            m.sceneLoader = null;
+            m.scoreManager = null;
+            m.coinsWallet = null;
+            m.settingsManager = null;
+            m.soundManager = null;
+            m.appInfo = null;
+            m.wallet = null;
+            m.shopsManager = null;
+            m.upgradeSystem = null;
+        });
+        rig.Step();
+        var manager = rig.Manager;
+
+        Assert.Equal(
+            ["sceneLoader", "scoreManager", "coinsWallet", "settingsManager", "soundManager", "appInfo", "wallet", "shopsManager", "upgradeSystem"],
+            rig.Game.Log.Warnings.Where(w => w.EndsWith("is not set in the level data.", StringComparison.Ordinal)).Select(w => w.Split(": ")[1].Split(' ')[0]));
+        Assert.All(
+            new object?[] { manager.SceneLoader, manager.ScoreManager, manager.CoinsWallet, manager.SettingsManager, manager.SoundManager, manager.AppInfo, manager.Wallet, manager.ShopsManager, manager.UpgradeSystem },
+            o => Assert.Null(o));
+        var before = rig.Game.Log.Warnings.Count();
+        manager.NextLevel();
+        manager.StartGame();
+        manager.WinGame();
+        manager.RestartGame();
+        rig.Step();
+        Assert.Contains("no scene loader; Level 1 is not opened", rig.Game.Log.Warnings.ElementAt(before), StringComparison.Ordinal);
+        Assert.Equal("Start", rig.Game.Scenes.ActiveScene!.Name);
     }
 
     [Fact]

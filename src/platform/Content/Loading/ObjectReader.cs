@@ -256,7 +256,7 @@ internal sealed partial class ObjectReader(FileContext file)
     {
         if (o["$type"] is not DataScalar { Kind: DataScalarKind.String, Text.Length: > 0 } s)
         {
-            file.Error(o["$type"]?.Line ?? o.Line, path, "$type", "a component needs \"$type\": the full name of its class, e.g. \"Tumbleway.Core.Ball\"");
+            file.Error(o["$type"]?.Line ?? o.Line, path, "$type", "a component needs \"$type\": the full name of its class, e.g. \"Platform.Drawing.Camera\"");
             return null;
         }
 
