@@ -12,12 +12,25 @@ public sealed class ContentWatchTests
     private const string Level = "scenes/Level 4.json";
     private const string CupPlaced = "{ \"template\": \"Cup\", \"position\": [0.875, -4.2] }";
 
-    [Fact]
-    public void An_edit_reloads_the_open_scene_a_broken_one_shows_its_faults_and_the_game_goes_on()
+    /// <param name="builtCopy">
+    /// The game runs on a build's copy of the content that notes the folder it came from; the edits go to that
+    /// folder, as a developer makes them.
+    /// </param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_edit_reloads_the_open_scene_a_broken_one_shows_its_faults_and_the_game_goes_on(bool builtCopy)
     {
         using var app = new AppRun();
         var content = CopyContent(app);
-        var level = Path.Combine(content, Level);
+        var edited = content;
+        if (builtCopy)
+        {
+            content = CopyFolder(edited, Path.Combine(app.Folder, "built"));
+            File.WriteAllText(Path.Combine(content, ContentSource.NoteFile), edited);
+        }
+
+        var level = Path.Combine(edited, Level);
         var original = File.ReadAllText(level);
         Assert.Contains(CupPlaced, original, StringComparison.Ordinal);
 
@@ -118,12 +131,14 @@ public sealed class ContentWatchTests
         Assert.True(watcher.Look());
     }
 
-    private static string CopyContent(AppRun app)
+    private static string CopyContent(AppRun app) => CopyFolder(AppRun.ShippedContent, Path.Combine(app.Folder, "content"));
+
+    /// <summary>Copies a content folder, without the build's note of where it came from.</summary>
+    private static string CopyFolder(string from, string target)
     {
-        var target = Path.Combine(app.Folder, "content");
-        foreach (var path in Directory.GetFiles(AppRun.ShippedContent, "*", SearchOption.AllDirectories))
+        foreach (var path in Directory.GetFiles(from, "*", SearchOption.AllDirectories).Where(p => Path.GetFileName(p) != ContentSource.NoteFile))
         {
-            var copy = Path.Combine(target, Path.GetRelativePath(AppRun.ShippedContent, path));
+            var copy = Path.Combine(target, Path.GetRelativePath(from, path));
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             File.Copy(path, copy);
         }
