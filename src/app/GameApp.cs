@@ -80,6 +80,7 @@ public static class GameApp
 
         var assets = new AssetRegistry();
         GameAssets.Register(assets);
+        var codeAssets = CodeAssets.Of(assets);
         ContentLibrary library;
         try
         {
@@ -97,6 +98,12 @@ public static class GameApp
         {
             var option = options.Scene is not null ? "--scene" : "--level";
             return UsageFault(errors, $"{option}: no scene \"{scene}\" in {contentDirectory}; scenes: {string.Join(", ", library.SceneNames.Order(StringComparer.Ordinal))}");
+        }
+
+        if (options.Probe is { } runs)
+        {
+            output.WriteLine(Probe.Run(options, library, assets, scene, runs));
+            return 0;
         }
 
         Replay? replay = null;
@@ -134,7 +141,7 @@ public static class GameApp
         }
 
         options = WithReplaySeed(options, replay, errors);
-        return RunGame(new RunPlan(options, library, assets, scene, prefsPath, analyticsPath, replay), output, errors, host);
+        return RunGame(new RunPlan(options, library, assets, scene, prefsPath, analyticsPath, replay, codeAssets), output, errors, host);
     }
 
     private static int UsageFault(TextWriter errors, string message)
@@ -220,6 +227,12 @@ public static class GameApp
 
         runtime.Scenes.Source = new ContentSceneSource(runtime, plan.Library);
         runtime.Scenes.LoadNow(plan.Scene);
+        if (options.Watch && plan.CodeAssets is { } code)
+        {
+            // The folder to edit: a build's copy of the content names the folder it came from.
+            var folder = ContentSource.FolderToName(plan.Library.Directory);
+            _ = new ContentReloader(runtime, folder, () => ContentLibrary.Load(folder, ComponentTypes(), code.Copy()));
+        }
         if (options.ScreenshotPath is not null && host is not DesktopGameHost)
         {
             errors.WriteLine("tumbleway: --screenshot needs the window; a headless run draws nothing.");

@@ -40,4 +40,10 @@ public sealed record GameOptions
     public ExpectedEnd? Expect { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>Reload the open scene when a file of the content folder changes.</summary>
+    public bool Watch { get; init; }
+
+    /// <summary>Runs of random play to make headless (<c>--probe N</c>); none: an ordinary run.</summary>
+    public int? Probe { get; init; }
 }
