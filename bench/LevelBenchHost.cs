@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Platform;
 using Tumbleway.App;
+using Platform.Hosting;
 
 namespace Bench;
 
@@ -21,9 +22,9 @@ public sealed class LevelBenchHost(bool measure) : IGameHost
 
     public long BareBytes { get; private set; }
 
-    public HostResult Run(Runtime runtime, GameOptions options, HostInput input)
+    public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
-        var frames = options.Frames ?? HeadlessHost.DefaultFrames;
+        var frames = options.Frames ?? HeadlessGameHost.DefaultFrames;
         var level = runtime.Physics.Engine;
         var bare = new BareLevelWorld(level, runtime.Physics.Continuous);
         var accumulator = 0f;
@@ -32,7 +33,7 @@ public sealed class LevelBenchHost(bool measure) : IGameHost
         {
             while (Frames < frames && !runtime.QuitRequested)
             {
-                input.Replay?.SubmitTo(runtime);
+                input.Submit(runtime, live: null);
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
                 runtime.Frame(HeadlessHost.FrameTime);

@@ -20,7 +20,7 @@ internal static class StartupParts
             var types = Tumbleway.App.GameApp.ComponentTypes();
             var tt = t.ElapsedMilliseconds;
             var assets = new Platform.Content.AssetRegistry();
-            Tumbleway.App.Content.GameAssets.Register(assets);
+            Tumbleway.App.MadeInCode.GameAssets.Register(assets);
             var ta = t.ElapsedMilliseconds;
             Platform.Content.ContentLibrary.Load(content, types, assets);
             Console.WriteLine($"bench startup-parts content pass={i} types_ms={tt} assets_ms={ta - tt} files_ms={t.ElapsedMilliseconds - ta}");

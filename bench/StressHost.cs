@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Platform;
+using Platform.Hosting;
 using Platform.Physics;
 using Tumbleway.App;
 
@@ -21,10 +22,10 @@ public sealed class StressHost(ContinuousPolicy policy) : IGameHost
 
     public List<long> BareBytes { get; } = [];
 
-    public HostResult Run(Runtime runtime, GameOptions options, HostInput input)
+    public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         runtime.Physics.Continuous = policy;
-        var frames = options.Frames ?? HeadlessHost.DefaultFrames;
+        var frames = options.Frames ?? HeadlessGameHost.DefaultFrames;
         var level = runtime.Physics.Engine;
         var bare = new BareLevelWorld(level, runtime.Physics.Continuous);
         var accumulator = 0f;
@@ -33,7 +34,7 @@ public sealed class StressHost(ContinuousPolicy policy) : IGameHost
         {
             while (OursMs.Count < frames && !runtime.QuitRequested)
             {
-                input.Replay?.SubmitTo(runtime);
+                input.Submit(runtime, live: null);
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 clock.Restart();
                 runtime.Frame(HeadlessHost.FrameTime);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Platform;
+using Platform.Hosting;
 using Tumbleway.App;
 
 namespace Bench;
@@ -12,7 +13,7 @@ public sealed class StressWindowHost : IGameHost
 {
     public List<long> FrameEnds { get; } = [];
 
-    public HostResult Run(Runtime runtime, GameOptions options, HostInput input)
+    public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         runtime.Time.TargetFrameRate = 0;
         runtime.FrameEnded += () => FrameEnds.Add(Stopwatch.GetTimestamp());

@@ -1,44 +1,21 @@
-using System.Globalization;
+using System.Text;
 
 namespace Tumbleway.App;
 
 /// <summary>
-/// Reads the command line: options as <c>--name value</c> or <c>--name=value</c>, flags alone. An unknown
-/// option, a missing or malformed value, an option given twice or a stray argument throws a
-/// <see cref="CommandLineException"/> naming it.
+/// Reads the command line by the table of <see cref="CommandLineOptions"/>: options as <c>--name value</c> or
+/// <c>--name=value</c>, flags alone. An unknown option, a missing or malformed value, an option given twice or a
+/// stray argument throws a <see cref="CommandLineException"/> naming it. The help text and the README's table
+/// of options are made from the same table.
 /// </summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: Tumbleway [options]
+    public const string Program = "Tumbleway.App";
 
-          --scene NAME        open the scene NAME (default: the start scene, build index 0)
-          --level N           open the scene "Level N" and play on from it
-          --headless          run without a window, at a fixed frame time of 1/60 s
-          --frames N          stop after N frames (headless default: 600)
-          --seed N            seed of the random numbers (default: 1)
-          --prefs PATH        preference file (default: $XDG_CONFIG_HOME/tumbleway/prefs.json)
-          --content DIR       content folder (default: the content next to the program)
-          --report FILE       write a JSON report of the run at exit
-          --reset-progress    start from an empty preference store
-          --mute              no sound
-          --replay FILE       feed recorded input
-          --record FILE       record the input to FILE
-          --screenshot FILE   save a PNG of the last frame
-          --expect win|lose|none
-                              exit non-zero (3) when the replayed level does not end so
-                              (none: it is neither won nor lost within the frames)
-          --fullscreen        open the window full screen
-          --help, -h          show this text
-          --version           show the version
+    private const int MeaningColumn = 22;
+    private const int Width = 100;
 
-        """;
-
-    private static readonly HashSet<string> Flags =
-        ["--headless", "--reset-progress", "--mute", "--help", "--version", "--fullscreen"];
-
-    private static readonly HashSet<string> Valued =
-        ["--scene", "--level", "--frames", "--seed", "--prefs", "--content", "--report", "--replay", "--record", "--screenshot", "--expect"];
+    public static string Usage { get; } = MakeUsage();
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -47,7 +24,7 @@ public static class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            var name = arg == "-h" ? "--help" : arg;
+            var name = arg;
             string? value = null;
             var eq = arg.IndexOf('=', StringComparison.Ordinal);
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
@@ -56,24 +33,16 @@ public static class CommandLine
                 value = arg[(eq + 1)..];
             }
 
-            if (!Flags.Contains(name) && !Valued.Contains(name))
-            {
-                throw new CommandLineException(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\"; options start with --");
-            }
-
+            var option = Find(name) ?? throw new CommandLineException(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\"; options start with --");
+            name = option.Name;
             if (!seen.Add(name))
             {
                 throw new CommandLineException($"{name} is given twice");
             }
 
-            if (Flags.Contains(name))
+            if (option.IsFlag)
             {
-                if (value is not null)
-                {
-                    throw new CommandLineException($"{name} takes no value");
-                }
-
-                options = Flag(options, name);
+                options = value is null ? option.Apply(options, "") : throw new CommandLineException($"{name} takes no value");
                 continue;
             }
 
@@ -87,7 +56,7 @@ public static class CommandLine
                 value = args[++i];
             }
 
-            options = Set(options, name, value);
+            options = option.Apply(options, value);
         }
 
         if (options.Scene is not null && options.Level is not null)
@@ -98,50 +67,82 @@ public static class CommandLine
         return options;
     }
 
-    private static GameOptions Flag(GameOptions o, string name) => name switch
+    /// <summary>The README's table of options, as Markdown.</summary>
+    public static string ReadmeTable()
     {
-        "--headless" => o with { Headless = true },
-        "--reset-progress" => o with { ResetProgress = true },
-        "--mute" => o with { Mute = true },
-        "--help" => o with { Help = true },
-        "--version" => o with { Version = true },
-        _ => o with { Fullscreen = true },
-    };
-
-    private static GameOptions Set(GameOptions o, string name, string value) => name switch
-    {
-        "--scene" => o with { Scene = Text(name, value) },
-        "--level" => o with { Level = Number(name, value, min: 1) },
-        "--frames" => o with { Frames = Number(name, value, min: 0) },
-        "--seed" => o with { Seed = Number(name, value, min: int.MinValue) },
-        "--prefs" => o with { PrefsPath = Text(name, value) },
-        "--content" => o with { ContentDirectory = Text(name, value) },
-        "--report" => o with { ReportPath = Text(name, value) },
-        "--replay" => o with { ReplayPath = Text(name, value) },
-        "--record" => o with { RecordPath = Text(name, value) },
-        "--screenshot" => o with { ScreenshotPath = Text(name, value) },
-        _ => o with
+        var table = new StringBuilder("| option | meaning |\n| --- | --- |\n");
+        foreach (var option in CommandLineOptions.All)
         {
-            Expect = value switch
-            {
-                "win" => ExpectedEnd.Win,
-                "lose" => ExpectedEnd.Lose,
-                "none" => ExpectedEnd.None,
-                _ => throw new CommandLineException($"--expect takes win, lose or none, not \"{value}\""),
-            },
-        },
-    };
-
-    private static string Text(string name, string value) =>
-        value.Length > 0 ? value : throw new CommandLineException($"{name} needs a value");
-
-    private static int Number(string name, string value, int min)
-    {
-        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
-        {
-            throw new CommandLineException($"{name} takes a whole number, not \"{value}\"");
+            var synopsis = (option.Value is null ? option.Name : $"{option.Name} {option.Value}").Replace("|", "\\|", StringComparison.Ordinal);
+            var names = option.Alias is null ? $"`{synopsis}`" : $"`{synopsis}`, `{option.Alias}`";
+            table.Append($"| {names} | {option.Meaning.Replace("|", "\\|", StringComparison.Ordinal)} |\n");
         }
 
-        return n >= min ? n : throw new CommandLineException($"{name} takes a whole number of at least {min}, not {n}");
+        return table.ToString();
+    }
+
+    private static CommandLineOption? Find(string name)
+    {
+        foreach (var option in CommandLineOptions.All)
+        {
+            if (option.Name == name || option.Alias == name)
+            {
+                return option;
+            }
+        }
+
+        return null;
+    }
+
+    private static string MakeUsage()
+    {
+        var text = new StringBuilder();
+        text.Append($"Usage: {Program} [options]\n\n");
+        text.Append("An option's value follows it as --name value or --name=value.\n\n");
+        foreach (var option in CommandLineOptions.All)
+        {
+            var head = "  " + option.Synopsis;
+            var lines = Wrap(option.Meaning, Width - MeaningColumn);
+            if (head.Length + 2 > MeaningColumn)
+            {
+                text.Append(head).Append('\n');
+            }
+            else
+            {
+                text.Append(head.PadRight(MeaningColumn)).Append(lines[0]).Append('\n');
+                lines.RemoveAt(0);
+            }
+
+            foreach (var line in lines)
+            {
+                text.Append(new string(' ', MeaningColumn)).Append(line).Append('\n');
+            }
+        }
+
+        text.Append("\nExit codes: 0 the run ended (closed, quit, or its frames ran); 1 it failed (the window cannot\n");
+        text.Append("open, an output cannot be written); 2 a bad command line, content, replay or output path, before\n");
+        text.Append("anything runs; 3 --expect (or the replay's \"# expect\" line) was not met.\n");
+        text.Append("\nTo quit, close the window, press Ctrl+Q, or send SIGINT (Ctrl+C), SIGTERM or SIGHUP: the frame ends,\n");
+        text.Append("the quit hooks run, progress is saved and the record and report are written.\n");
+        return text.ToString();
+    }
+
+    private static List<string> Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        var line = new StringBuilder();
+        foreach (var word in text.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+
+            line.Append(line.Length > 0 ? " " : "").Append(word);
+        }
+
+        lines.Add(line.ToString());
+        return lines;
     }
 }

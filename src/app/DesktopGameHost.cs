@@ -1,5 +1,7 @@
 using Platform;
+using Platform.Hosting;
 using Platform.Desktop;
+using Platform.Services;
 
 namespace Tumbleway.App;
 
@@ -19,18 +21,24 @@ public sealed class DesktopGameHost : IGameHost
         return true;
     }
 
-    public HostResult Run(Runtime runtime, GameOptions options, HostInput input)
+    public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         var frames = 0;
         runtime.FrameEnded += () => frames++;
+
+        // The app has pointed the analytics where this run's go (nowhere for a replay); links open in the browser.
+        runtime.Browser.Launcher = new DesktopBrowserLauncher();
         var code = DesktopHost.Run(runtime, new DesktopHostOptions
         {
+            Title = GameApp.Title,
+            AppFolder = GameApp.AppFolder,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
-            ReplayScript = input.Replay,
-            RecordScript = input.Record,
+            Input = input,
             Mute = options.Mute,
             Fullscreen = options.Fullscreen,
+            UseDesktopServices = false,
+            IconPath = Path.Combine(AppContext.BaseDirectory, "tumbleway.png"),
         });
         return new HostResult(frames, code);
     }

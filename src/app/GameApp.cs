@@ -1,31 +1,49 @@
 using System.Reflection;
 using Platform;
+using Platform.Hosting;
 using Platform.Content;
 using Platform.Logging;
 using Platform.Prefs;
+using Platform.Services;
 using Trellis.Core;
-using Tumbleway.App.Content;
+using Tumbleway.App.MadeInCode;
 
 namespace Tumbleway.App;
 
 /// <summary>
 /// The program's composition: reads the command line, registers the assets made in code, checks the whole
 /// content, opens the preference store and the runtime, opens the first scene and hands the runtime to a host.
-/// One run per process: the game manager's static instance belongs to the first run's runtime. A bad command line or
-/// faulty content ends the run with exit code 2 before the preference file is touched.
+/// One run per process: the game manager's static instance belongs to the first run's runtime. A bad command line,
+/// faulty content, a bad replay or clashing outputs end the run with exit code 2 before the preference file is
+/// touched. A headless or replayed run keeps its progress in a throwaway store unless --prefs names a file, and
+/// only a window run that replays nothing writes analytics by default. Signals quit as the window's close does.
 /// </summary>
 public static class GameApp
 {
     public const int UsageError = 2;
 
-    /// <summary>Exit code of a run whose replayed level did not end as <c>--expect</c> said.</summary>
+    /// <summary>Exit code of a run whose level did not end as <c>--expect</c> (or the replay's expect line) said.</summary>
     public const int ExpectationFailed = 3;
 
+    /// <summary>The game's name, in the window's title.</summary>
+    public const string Title = "Tumbleway";
+
+    /// <summary>The folder of the game's files under the user's config and data folders.</summary>
+    public const string AppFolder = "tumbleway";
+
     /// <summary>The assemblies whose components level data may name.</summary>
+    // A debug build throws at the first use of a destroyed object, so the fault shows where it is made;
+    // a shipped build logs it once and goes on.
+#if DEBUG
+    private const bool StrictByBuild = true;
+#else
+    private const bool StrictByBuild = false;
+#endif
+
     public static TypeRegistry ComponentTypes() => new TypeRegistry()
         .Register(typeof(Runtime).Assembly)
-        .Register(Assembly.Load(new AssemblyName("Trellis")))
-        .Register(Assembly.Load(new AssemblyName("Tumbleway")));
+        .Register(typeof(Trellis.Core.GameManager).Assembly)
+        .Register(typeof(Tumbleway.Core.Ball).Assembly);
 
     public static string Version =>
         typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
@@ -39,9 +57,7 @@ public static class GameApp
         }
         catch (CommandLineException e)
         {
-            errors.WriteLine($"tumbleway: {e.Message}");
-            errors.WriteLine("Run with --help for the options.");
-            return UsageError;
+            return UsageFault(errors, e.Message);
         }
 
         if (options.Help)
@@ -63,6 +79,11 @@ public static class GameApp
         }
 
         var contentDirectory = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
+        if (File.Exists(contentDirectory))
+        {
+            return UsageFault(errors, $"--content: {contentDirectory} is a file; give the content folder (the one holding scenes/build.json)");
+        }
+
         var assets = new AssetRegistry();
         GameAssets.Register(assets);
         ContentLibrary library;
@@ -72,7 +93,7 @@ public static class GameApp
         }
         catch (ContentException e)
         {
-            errors.WriteLine($"tumbleway: the content in {contentDirectory} has faults:");
+            errors.WriteLine($"tumbleway: the content in {ContentSource.FolderToName(contentDirectory)} has faults:");
             errors.WriteLine(e.Message);
             return UsageError;
         }
@@ -81,63 +102,99 @@ public static class GameApp
         if (!library.HasScene(scene))
         {
             var option = options.Scene is not null ? "--scene" : "--level";
-            errors.WriteLine($"tumbleway: {option}: no scene \"{scene}\" in {contentDirectory}; scenes: {string.Join(", ", library.SceneNames.Order(StringComparer.Ordinal))}");
-            return UsageError;
+            return UsageFault(errors, $"{option}: no scene \"{scene}\" in {contentDirectory}; scenes: {string.Join(", ", library.SceneNames.Order(StringComparer.Ordinal))}");
         }
 
-        HostInput input;
-        try
+        Replay? replay = null;
+        if (options.ReplayPath is { } replayPath)
         {
-            input = ReadInput(options, out var replaySeed);
-            if (replaySeed is { } recorded)
+            try
             {
-                // A replay reproduces its run only with the seed it was recorded with.
-                options = options with { Seed = recorded };
+                replay = ReplayFile.Read(replayPath);
+            }
+            catch (CommandLineException e)
+            {
+                errors.WriteLine($"tumbleway: {e.Message}");
+                return UsageError;
             }
         }
-        catch (CommandLineException e)
+
+        host ??= options.Headless ? new HeadlessGameHost() : new DesktopGameHost();
+        var window = host is DesktopGameHost;
+        var prefsPath = PrefsPathOf(options);
+        var analyticsPath = options.AnalyticsPath ?? (window && options.ReplayPath is null ? JsonLinesAnalyticsSink.DefaultPath(AppFolder) : null);
+        if (OutputPaths.Check(options, prefsPath, analyticsPath) is { } badPath)
         {
-            errors.WriteLine($"tumbleway: {e.Message}");
-            return UsageError;
+            return UsageFault(errors, badPath);
         }
 
-        if (OutputPaths.Check(options, PrefsPathOf(options)) is { } badPath)
-        {
-            errors.WriteLine($"tumbleway: {badPath}");
-            return UsageError;
-        }
-
-        host ??= options.Headless ? new HeadlessHost() : new DesktopGameHost();
-        if (host is DesktopGameHost && !DesktopGameHost.CanOpenWindow(out var why))
+        if (window && !DesktopGameHost.CanOpenWindow(out var why))
         {
             errors.WriteLine($"tumbleway: the window cannot open: {why}");
             return 1;
         }
 
-        return RunGame(options, library, assets, scene, output, errors, host, input);
-    }
-
-    private static string PrefsPathOf(GameOptions options) => options.PrefsPath ?? FilePreferenceStore.DefaultPath();
-
-    private static HostInput ReadInput(GameOptions options, out int? replaySeed)
-    {
-        replaySeed = null;
-        Platform.Input.InputScript? replay = null;
-        if (options.ReplayPath is { } path)
+        if (OutputPaths.MakeFolders(options, drawsScreenshot: window) is { } noFolder)
         {
-            (replay, replaySeed) = ReplayFile.Read(path);
+            return UsageFault(errors, noFolder);
         }
 
-        return new HostInput { Replay = replay, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
+        options = WithReplaySeed(options, replay, errors);
+        return RunGame(new RunPlan(options, library, assets, scene, prefsPath, analyticsPath, replay), output, errors, host);
     }
 
-    private static int RunGame(GameOptions options, ContentLibrary library, AssetRegistry assets, string scene, TextWriter output, TextWriter errors, IGameHost host, HostInput input)
+    private static int UsageFault(TextWriter errors, string message)
     {
-        var prefs = new FilePreferenceStore(PrefsPathOf(options));
-        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Preferences = prefs, Assets = assets });
+        errors.WriteLine($"tumbleway: {message}");
+        errors.WriteLine("Run with --help for the options.");
+        return UsageError;
+    }
+
+    /// <summary>
+    /// The preference file of the run; none (a throwaway store) for a headless or replayed run that names no
+    /// file, so that checks and replays never change the player's progress.
+    /// </summary>
+    private static string? PrefsPathOf(GameOptions options) =>
+        options.PrefsPath ?? (options.Headless || options.ReplayPath is not null ? null : FilePreferenceStore.DefaultPath(AppFolder));
+
+    // A replay reproduces its run only with the seed it was recorded with.
+    private static GameOptions WithReplaySeed(GameOptions options, Replay? replay, TextWriter errors)
+    {
+        if (replay?.Seed is not { } recorded)
+        {
+            return options;
+        }
+
+        if (options.Seed is { } given && given != recorded)
+        {
+            errors.WriteLine($"tumbleway: --seed {given} is replaced by the replay's seed {recorded} ({options.ReplayPath}:{replay.SeedLine}).");
+        }
+
+        return options with { Seed = recorded };
+    }
+
+    private static int RunGame(RunPlan plan, TextWriter output, TextWriter errors, IGameHost host)
+    {
+        var options = plan.Options;
+        IPreferenceStore prefs = plan.PrefsPath is { } path ? new FilePreferenceStore(path) : new MemoryPreferenceStore();
+        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed ?? 1, Preferences = prefs, Assets = plan.Assets, ThrowOnStaleUse = StrictByBuild });
+        using var signals = new QuitSignals(runtime, errors);
         runtime.Audio.Muted = options.Mute;
         runtime.Log.AddSink(new TextLogSink(output));
-        prefs.ReportTo(text => runtime.Log.Warning(text));
+        if (prefs is FilePreferenceStore file)
+        {
+            file.ReportTo(text => runtime.Log.Warning(text));
+        }
+        else
+        {
+            runtime.Log.Info("Preferences: a throwaway store; a headless or replayed run saves no progress unless --prefs names a file.");
+        }
+
+        if (plan.AnalyticsPath is { } analytics)
+        {
+            runtime.Analytics.Sink = new JsonLinesAnalyticsSink(analytics);
+        }
+
         if (options.ResetProgress)
         {
             foreach (var key in prefs.Snapshot().Keys)
@@ -163,24 +220,28 @@ public static class GameApp
             .Add("scenes", () => loaded)
             .Add("activeScene", () => runtime.Scenes.ActiveScene?.Name)
             .Add("warnings", () => runtime.Log.WarningCount)
+            .Add("hookFailures", () => runtime.Log.FailureCount)
             .Add("stateHash", () => runtime.StateHash.Compute().ToString());
         GameReport.AddTo(report, runtime);
 
-        runtime.Scenes.Source = new ContentSceneSource(runtime, library);
-        runtime.Scenes.LoadNow(scene);
-        if (options.ScreenshotPath is not null && host is HeadlessHost)
+        runtime.Scenes.Source = new ContentSceneSource(runtime, plan.Library);
+        runtime.Scenes.LoadNow(plan.Scene);
+        if (options.ScreenshotPath is not null && host is not DesktopGameHost)
         {
-            output.WriteLine("Tumbleway: --screenshot needs the window; a headless run draws nothing.");
+            errors.WriteLine("tumbleway: --screenshot needs the window; a headless run draws nothing.");
         }
 
+        var expected = ExpectedOf(options, plan.Replay, errors);
         var ends = new EndWatcher(runtime, stopAfterEnd: options.Expect is not null);
+        var input = new ScriptedInput { Replay = plan.Replay?.Script, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
         var result = host.Run(runtime, options, input);
+
         frames = result.Frames;
         if (options.RecordPath is { } recordPath && input.Record is { } record)
         {
             try
             {
-                ReplayFile.Write(recordPath, record, options.Seed);
+                ReplayFile.Write(recordPath, record, options.Seed ?? 1);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -189,26 +250,46 @@ public static class GameApp
             }
         }
 
-        if (options.ReportPath is { } path)
+        if (options.ReportPath is { } reportPath)
         {
             try
             {
-                report.Write(path);
+                report.Write(reportPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                errors.WriteLine($"tumbleway: --report: cannot write {path}: {e.Message}");
+                errors.WriteLine($"tumbleway: --report: cannot write {reportPath}: {e.Message}");
                 return 1;
             }
         }
 
-        if (result.ExitCode == 0 && options.Expect is { } expected && (ends.Ended ?? ExpectedEnd.None) != expected)
+        if (result.ExitCode == 0 && expected is { } end && (ends.Ended ?? ExpectedEnd.None) != end)
         {
             var how = ends.Ended is { } ended ? $"the level ended in a {ended.ToString().ToLowerInvariant()}" : "the level did not end";
-            errors.WriteLine($"tumbleway: --expect {expected.ToString().ToLowerInvariant()}: {how} within {frames} frames.");
+            var source = options.Expect is not null ? "--expect" : $"{options.ReplayPath}:{plan.Replay!.ExpectLine}: # expect";
+            errors.WriteLine($"tumbleway: {source} {end.ToString().ToLowerInvariant()}: {how} within {frames} frames.");
             return ExpectationFailed;
         }
 
         return result.ExitCode;
+    }
+
+    /// <summary>
+    /// The end the run must reach: --expect, else the replay's "# expect" line. The line is checked but does not
+    /// shorten the run (--expect stops it two seconds after the end).
+    /// </summary>
+    private static ExpectedEnd? ExpectedOf(GameOptions options, Replay? replay, TextWriter errors)
+    {
+        if (options.Expect is { } given)
+        {
+            if (replay?.Expect is { } written && written != given)
+            {
+                errors.WriteLine($"tumbleway: --expect {given.ToString().ToLowerInvariant()} is checked instead of the replay's \"# expect {written.ToString().ToLowerInvariant()}\" ({options.ReplayPath}:{replay.ExpectLine}).");
+            }
+
+            return given;
+        }
+
+        return replay?.Expect;
     }
 }

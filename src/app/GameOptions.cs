@@ -12,9 +12,12 @@ public sealed record GameOptions
     /// <summary>Frames to run; none: the host's default (600 when headless).</summary>
     public int? Frames { get; init; }
 
-    public int Seed { get; init; } = 1;
+    /// <summary>The seed given; none: 1, or the replay's.</summary>
+    public int? Seed { get; init; }
 
     public string? PrefsPath { get; init; }
+
+    public string? AnalyticsPath { get; init; }
 
     public string? ContentDirectory { get; init; }
 

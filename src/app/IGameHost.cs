@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Hosting;
 
 namespace Tumbleway.App;
 
@@ -9,5 +10,5 @@ namespace Tumbleway.App;
 /// </summary>
 public interface IGameHost
 {
-    HostResult Run(Runtime runtime, GameOptions options, HostInput input);
+    HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input);
 }

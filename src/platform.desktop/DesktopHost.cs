@@ -9,7 +9,7 @@ namespace Platform.Desktop;
 
 /// <summary>
 /// Runs a runtime in a desktop window until the window is closed, the game asks to quit or the frame limit
-/// is reached. Each frame: window events (F11 fullscreen, F1 debug overlay, focus), the play area's size into
+/// is reached. Each frame: window events (F11 fullscreen, F1 debug overlay, Ctrl+Q quit, focus), the play area's size into
 /// <see cref="Runtime.Screen"/>, the input (mouse and keys, or the replay script), one
 /// <see cref="Runtime.Frame"/>, then drawing. While minimised it sleeps and does not step the game. At the end
 /// it runs <see cref="Runtime.Quit"/> (quit hooks, preferences written), writes the screenshot if asked and
@@ -50,15 +50,15 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Starts what the window will need and can be made without it (the drawing atlas's pixels) on another
-    /// thread, so that it overlaps whatever the program does before <see cref="Run"/>, such as loading content.
+    /// thread, so that it overlaps whatever the program does before <see cref="Run(Runtime, DesktopHostOptions?)"/>, such as loading content.
     /// </summary>
     public static void Prepare() => Atlas.BuildAhead();
 
-    /// <summary>Points analytics at the user's JSON-lines file and links at the system browser.</summary>
-    public static void UseDesktopServices(Runtime runtime)
+    /// <summary>Points analytics at the user's JSON-lines file of the program named <paramref name="appFolder"/> and links at the system browser.</summary>
+    public static void UseDesktopServices(Runtime runtime, string appFolder)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Analytics.Sink = new JsonLinesAnalyticsSink(JsonLinesAnalyticsSink.DefaultPath());
+        runtime.Analytics.Sink = new JsonLinesAnalyticsSink(JsonLinesAnalyticsSink.DefaultPath(appFolder));
         runtime.Browser.Launcher = new DesktopBrowserLauncher();
     }
 
@@ -106,10 +106,41 @@ public sealed class DesktopHost
         return 0;
     }
 
+    private const int WindowIconSize = 64;
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon))
+        {
+            // The window system wants 32-bit RGBA pixels, and a large icon goes beyond what one X request carries.
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            if (icon.Width > WindowIconSize || icon.Height > WindowIconSize)
+            {
+                Raylib.ImageResize(ref icon, WindowIconSize, WindowIconSize);
+            }
+
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
+    }
+
     private void Start()
     {
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.Input.Replay is null && MouseButtonEdges.Install() is { } reason)
+        {
+            _runtime.Log.Info($"Mouse clicks are read once a frame ({reason}): a press and release inside one frame may be lost.");
+        }
+
         Raylib.SetWindowMinSize(90, 160);
+        SetIcon(_options.IconPath);
         if (_options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -117,7 +148,7 @@ public sealed class DesktopHost
 
         if (_options.UseDesktopServices)
         {
-            UseDesktopServices(_runtime);
+            UseDesktopServices(_runtime, _options.AppFolder);
         }
 
         if (_options.Mute)
@@ -173,12 +204,8 @@ public sealed class DesktopHost
         var screenHeight = scripted ? Screen.DefaultHeight : (int)_box.Height;
         _runtime.Screen.SetSize(screenWidth, screenHeight);
 
-        var frame = _runtime.Time.FrameCount;
-        var input = _options.ReplayScript is { } replay
-            ? replay.InputAt(frame)
-            : _input.Read(_box, screenWidth, screenHeight, cancelTouches);
-        _runtime.Input.Submit(input);
-        _options.RecordScript?.Capture(frame, input);
+        var live = _options.Input.Replay is null ? _input.Read(_box, screenWidth, screenHeight, cancelTouches) : null;
+        _options.Input.Submit(_runtime, live);
 
         float delta;
         if (scripted)
@@ -210,14 +237,21 @@ public sealed class DesktopHost
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        _input.BeginFrame();
+        if (_input.WentDown(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        if (_input.WentDown(KeyboardKey.F1))
         {
             _renderer!.OverlayVisible = !_renderer.OverlayVisible;
+        }
+
+        // Ctrl+Q quits as closing the window does: the frame ends, then the quit hooks run.
+        if (Raylib.IsKeyPressed(KeyboardKey.Q) && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
+        {
+            _runtime.QuitRequested = true;
         }
     }
 
@@ -280,6 +314,7 @@ public sealed class DesktopHost
             _renderer = null;
             _audio?.Dispose();
             _audio = null;
+            MouseButtonEdges.Uninstall();
             Raylib.CloseWindow();
         }
     }

@@ -1,16 +1,24 @@
 using Platform.Diagnostics;
 using Platform.Desktop.Overlay;
 using Platform.Input;
+using Platform.Hosting;
 
 namespace Platform.Desktop;
 
-/// <summary>How <see cref="DesktopHost.Run"/> opens and runs the window. Read once when the run starts.</summary>
+/// <summary>How <see cref="DesktopHost.Run(Runtime, DesktopHostOptions?)"/> opens and runs the window. Read once when the run starts.</summary>
 public sealed record DesktopHostOptions
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public string Title { get; init; } = "Tumbleway";
+    /// <summary>The window's title: the program's name, which the program gives.</summary>
+    public string Title { get; init; } = "Game";
+
+    /// <summary>The folder name of the program's files under the user's config and data folders.</summary>
+    public string AppFolder { get; init; } = "game";
+
+    /// <summary>A PNG the window shows as its icon (taskbar, title bar); none or a missing file keeps the system's.</summary>
+    public string? IconPath { get; init; }
 
     /// <summary>Window size in pixels at start; the window stays resizable and the play area keeps 9:16 inside it.</summary>
     public int Width { get; init; } = DefaultWidth;
@@ -26,11 +34,12 @@ public sealed record DesktopHostOptions
     /// <summary>Where to write a PNG of the last frame drawn, when the run ends.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Input fed to the runtime instead of the mouse and keyboard, frame by frame.</summary>
-    public InputScript? ReplayScript { get; init; }
-
-    /// <summary>A script the host adds each frame's input to; the caller writes it out after the run (<see cref="InputScript.ToText"/>).</summary>
-    public InputScript? RecordScript { get; init; }
+    /// <summary>
+    /// A replay fed to the runtime instead of the mouse and keyboard, and a script the host adds each frame's
+    /// input to (the caller writes it out after the run, <see cref="InputScript.ToText"/>): the same input step
+    /// as the headless host's.
+    /// </summary>
+    public ScriptedInput Input { get; init; } = new();
 
     /// <summary>No sound: the audio device is not opened and the runtime's audio is muted.</summary>
     public bool Mute { get; init; }
@@ -48,5 +57,5 @@ public sealed record DesktopHostOptions
     public IReadOnlyList<IDebugDrawSource> DebugSources { get; init; } = [];
 
     /// <summary>Replays and recordings run on the fixed frame time and the headless screen, so they repeat exactly.</summary>
-    public bool IsScripted => ReplayScript is not null || RecordScript is not null;
+    public bool IsScripted => Input.IsScripted;
 }

@@ -30,6 +30,7 @@ public sealed class Runtime
     {
         Options = options ?? new RuntimeOptions();
         RethrowHookExceptions = Options.RethrowHookExceptions;
+        ThrowOnStaleUse = Options.ThrowOnStaleUse;
         Time = new Time();
         Log = new DebugLog(() => Time.FrameCount);
         Random = new SeededRandom(Options.Seed);
@@ -102,6 +103,9 @@ public sealed class Runtime
 
     public bool RethrowHookExceptions { get; set; }
 
+    /// <summary>See <see cref="RuntimeOptions.ThrowOnStaleUse"/>.</summary>
+    public bool ThrowOnStaleUse { get; set; }
+
     public bool HasFocus { get; private set; } = true;
 
     public bool HasQuit { get; private set; }
@@ -115,30 +119,49 @@ public sealed class Runtime
     /// <summary>Raised at the very end of <see cref="Frame"/>, after destruction and the preference flush.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Raised as each phase of a frame begins, in the order of <see cref="FramePhase"/>; for tests and profilers.</summary>
+    public event Action<FramePhase>? PhaseStarted;
+
     /// <summary>
-    /// Runs one frame of <paramref name="realDelta"/> seconds. The order is documented on
-    /// <see cref="ComponentDispatcher"/>: loads, input, UI pointers, first frames, fixed steps, frame
-    /// hooks, routines, tweens, animation, particles, destruction, preference flush.
+    /// Runs one frame of <paramref name="realDelta"/> seconds, phase by phase in the order of
+    /// <see cref="FramePhase"/> (the hooks' own order within a phase is documented on <see cref="ComponentDispatcher"/>).
     /// </summary>
     public void Frame(float realDelta)
     {
         Time.BeginFrame(realDelta);
+        Enter(FramePhase.SceneLoads);
         Scenes.ProcessPending();
+        Enter(FramePhase.Input);
         Input.BeginFrame();
+        Enter(FramePhase.UiPointers);
         Ui.ProcessPointers();
+        Enter(FramePhase.FirstFrames);
         Dispatcher.RunPendingFirstFrames();
+        Enter(FramePhase.PhysicsSteps);
         RunFixedSteps();
+        Enter(FramePhase.LateFirstFrames);
         Dispatcher.RunPendingFirstFrames();
+        Enter(FramePhase.FrameHooks);
         Dispatcher.RunFrameHooks();
+        Enter(FramePhase.Routines);
         Routines.Advance();
+        Enter(FramePhase.Tweens);
         Tweens.Update(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+        Enter(FramePhase.Animation);
         Animation.Update(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+        Enter(FramePhase.Particles);
         Particles.Update(Time.FrameDeltaTime);
+        Enter(FramePhase.Audio);
         Audio.Update();
+        Enter(FramePhase.Destruction);
         Dispatcher.ProcessDestroyQueue();
+        Enter(FramePhase.PreferenceFlush);
         Prefs.Flush();
+        Enter(FramePhase.FrameEnd);
         FrameEnded?.Invoke();
     }
+
+    private void Enter(FramePhase phase) => PhaseStarted?.Invoke(phase);
 
     public void SetFocus(bool hasFocus)
     {

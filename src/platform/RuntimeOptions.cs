@@ -3,7 +3,7 @@ using Platform.Prefs;
 
 namespace Platform;
 
-/// <summary>How a runtime is set up: its seed, its preference store and whether hook failures are rethrown.</summary>
+/// <summary>How a runtime is set up: its seed, its preference store and whether hook failures and stale references throw.</summary>
 public sealed class RuntimeOptions
 {
     public int Seed { get; init; } = 1;
@@ -15,4 +15,10 @@ public sealed class RuntimeOptions
 
     /// <summary>Tests rethrow a failing hook; the game logs it and goes on.</summary>
     public bool RethrowHookExceptions { get; init; }
+
+    /// <summary>
+    /// Using a destroyed object or component throws <see cref="Objects.ObjectGoneException"/> (tests and debug
+    /// runs); otherwise the change is ignored and logged once per object.
+    /// </summary>
+    public bool ThrowOnStaleUse { get; init; }
 }

@@ -2,7 +2,7 @@ using Platform.Animation;
 using Platform.Audio;
 using Platform.Content;
 using Trellis.Core;
-using Tumbleway.App.Content;
+using Tumbleway.App.MadeInCode;
 
 namespace App.Tests;
 

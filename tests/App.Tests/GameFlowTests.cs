@@ -64,9 +64,9 @@ public sealed class GameFlowTests
         Assert.Equal("SceneTransition", animator.controller!.name);
         Assert.True(animator.updateUnscaled);
         Assert.Same(manager.SceneObject.Find(Overlay + "/Progress Bar/Fill")!.Get<UiImage>(), manager.sceneLoader!.fillImage);
-        Assert.Equal(("Tumbleway", 5), (manager.AppInfo.AppName, manager.maxLevels));
+        Assert.Equal(("Tumbleway", GameManager.CountLevels(manager.Runtime.Scenes.BuildList)), (manager.AppInfo!.AppName, manager.maxLevels));
         Assert.Equal([Trellis.UpgradeSystem.UpgradeItemType.Speed, Trellis.UpgradeSystem.UpgradeItemType.Health],
-            manager.UpgradeSystem.items.Select(i => i.itemType));
+            manager.UpgradeSystem!.items.Select(i => i.itemType));
     }
 
     [Fact]

@@ -16,13 +16,14 @@ public sealed class HeadlessRunTests
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var r = doc.RootElement;
         Assert.Equal(
-            ["frames", "scenes", "activeScene", "warnings", "stateHash", "gameState", "currentLevel", "coins", "score", "bestScore", "isPaused", "timeScale",
-                "openMenus", "popup", "selectedSkin", "selectedWeapon", "upgrades"],
+            ["frames", "scenes", "activeScene", "warnings", "hookFailures", "stateHash", "gameState", "currentLevel", "coins", "score", "bestScore", "isPaused", "timeScale",
+                "openMenus", "popup", "selectedSkin", "selectedWeapon", "upgrades", "outcome", "stars", "liveBalls", "ballsInCup", "levelStars", "furthestLevel"],
             r.EnumerateObject().Select(p => p.Name));
         Assert.Equal(10, r.GetProperty("frames").GetInt32());
         Assert.Equal(["Start"], r.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal("Start", r.GetProperty("activeScene").GetString());
         Assert.Equal(0, r.GetProperty("warnings").GetInt32());
+        Assert.Equal(0, r.GetProperty("hookFailures").GetInt32());
         Assert.Matches("^[0-9a-f]{16}$", r.GetProperty("stateHash").GetString());
     }
 

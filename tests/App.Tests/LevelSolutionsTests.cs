@@ -1,11 +1,13 @@
+using System.Text.Json;
 using System.Text.RegularExpressions;
+using App.Tests.Pinned;
 
 namespace App.Tests;
 
 /// <summary>
 /// Every recorded solution in the content wins its level, and every "button only" replay does not: each file
 /// <c>content/solutions/level-N[-what].replay</c> is replayed headless on level N with the end its
-/// "# expect win|lose|none" line names (a win when it names none).
+/// "# expect win|lose|none" line names (a win when it names none), and reaches the state hash pinned for it.
 /// </summary>
 [Collection(AppRunCollection.Name)]
 public sealed partial class LevelSolutionsTests
@@ -33,9 +35,20 @@ public sealed partial class LevelSolutionsTests
         var expect = ExpectOf().Match(File.ReadAllText(path)) is { Success: true } m ? m.Groups[1].Value : "win";
 
         using var app = new AppRun();
-        var code = app.Run("--headless", "--level", level.Groups[1].Value, "--replay", path, "--expect", expect, "--frames", $"{FrameBudget}");
+        var report = Path.Combine(app.Folder, "report.json");
+        var code = app.Run("--headless", "--level", level.Groups[1].Value, "--replay", path, "--expect", expect, "--frames", $"{FrameBudget}", "--report", report);
 
         Assert.True(code == 0, $"{file} (expect {expect}) exited {code}: {app.Errors}");
+        var hash = JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("stateHash").GetString()!;
+        if (PinnedHashes.Updating)
+        {
+            PinnedHashes.Pin(file, hash);
+            return;
+        }
+
+        Assert.True(PinnedHashes.Of(file) == hash,
+            $"{file} reached the state hash {hash}, not the pinned {PinnedHashes.Of(file) ?? "(none)"}. If the change is meant, pin it: "
+            + "TUMBLEWAY_PIN_HASHES=1 dotnet test tests/App.Tests --filter LevelSolutions");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Hosting;
 using Platform.Animation;
 using Trellis.Core;
 using Tumbleway.App;
@@ -19,17 +20,13 @@ internal sealed class LongRunHost(int cycles) : IGameHost
 
     public Runtime? Runtime { get; private set; }
 
-    public HostResult Run(Runtime runtime, GameOptions options, HostInput input)
+    public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         Runtime = runtime;
-        var frames = 0;
+        var host = new HeadlessHost(runtime, input);
         var levelLoads = 0;
         runtime.Scenes.SceneLoaded += (scene, _) => levelLoads += scene.Name.StartsWith("Level", StringComparison.Ordinal) ? 1 : 0;
-        void Frame()
-        {
-            runtime.Frame(HeadlessHost.FrameTime);
-            frames++;
-        }
+        void Frame() => host.Step();
 
         void Settle(Func<bool> done, string what)
         {
@@ -75,7 +72,7 @@ internal sealed class LongRunHost(int cycles) : IGameHost
             runtime.Quit();
         }
 
-        return new HostResult(frames);
+        return new HostResult(host.Frames);
     }
 
     private static bool Idle(Runtime runtime) =>

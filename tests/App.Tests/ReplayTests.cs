@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tumbleway.App;
 
 namespace App.Tests;
 
@@ -27,6 +28,117 @@ public sealed class ReplayTests
         Assert.Equal(0, app.Run("--headless", "--frames", "90", "--replay", recorded, "--report", second));
 
         Assert.Equal(HashOf(first), HashOf(second));
+    }
+
+    /// <summary>Each case: the line ends the file is written with, and whether a byte-order mark leads it; every one feeds the same input.</summary>
+    [Theory]
+    [InlineData("\r", false)]
+    [InlineData("\r\n", false)]
+    [InlineData("\n\r\n", false)]
+    [InlineData("\r\n", true)]
+    public void A_replay_reads_alike_whatever_its_line_ends(string lineEnd, bool byteOrderMark)
+    {
+        using var app = new AppRun();
+        var plain = app.Write("tap.replay", TapScript);
+        var other = app.Write("tap-other.replay", (byteOrderMark ? "\uFEFF" : "") + TapScript.Replace("\n", lineEnd, StringComparison.Ordinal));
+        var idle = app.Write("idle.replay", "# seed 5\n");
+        string Hash(string replay, string name)
+        {
+            var report = Path.Combine(app.Folder, name);
+            Assert.Equal(0, app.Run("--headless", "--frames", "90", "--replay", replay, "--report", report));
+            return HashOf(report);
+        }
+
+        var expected = Hash(plain, "plain.json");
+        Assert.Equal(expected, Hash(other, "other.json"));
+        Assert.NotEqual(expected, Hash(idle, "idle.json"));
+    }
+
+    /// <summary>Each case: the replay's text ({big}: a file over the size limit) and what the refusal says ({0}: the file).</summary>
+    [Theory]
+    [InlineData("# seed abc\n10 up\n", "{0}:1: the seed must be a whole number from -2147483648 to 2147483647, not \"abc\"")]
+    [InlineData("# seed 99999999999\n", "{0}:1: the seed must be a whole number")]
+    [InlineData("# comment\r# seed\r", "{0}:2: the seed must be a whole number")]
+    [InlineData("# seed 1\n# seed 2\n", "{0}:2: a second seed line; the seed is given on line 1")]
+    [InlineData("# seed 1\n# expect draw\n", "{0}:2: # expect takes win, lose or none, not \"draw\"")]
+    [InlineData("# seed 1\r\n10 mouse 540\r\n", "{0}:2: expected \"mouse X Y\" with two numbers")]
+    [InlineData("{big}", "{0} is 16777217 bytes; a replay file holds at most 16 MiB")]
+    public void A_replay_with_a_bad_line_is_refused_naming_file_and_line(string text, string message)
+    {
+        using var app = new AppRun();
+        var path = Path.Combine(app.Folder, "bad.replay");
+        if (text == "{big}")
+        {
+            using var file = File.Create(path);
+            file.SetLength(ReplayFile.MaxBytes + 1);
+        }
+        else
+        {
+            File.WriteAllText(path, text);
+        }
+
+        Assert.Equal(2, app.Run("--headless", "--frames", "5", "--replay", path));
+
+        Assert.Contains(message.Replace("{0}", path, StringComparison.Ordinal), app.Errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(app.PrefsPath));
+    }
+
+    [Fact]
+    public void A_binary_replay_is_refused_with_a_bounded_list_of_faults()
+    {
+        using var app = new AppRun();
+        var bytes = new byte[2 * 1024 * 1024];
+        new Random(7).NextBytes(bytes);
+        var path = Path.Combine(app.Folder, "noise.replay");
+        File.WriteAllBytes(path, bytes);
+
+        Assert.Equal(2, app.Run("--headless", "--frames", "5", "--replay", path));
+
+        var lines = app.Errors.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.InRange(lines.Length, 3, ReplayFile.MaxListedFaults + 2);
+        Assert.Matches("^and [0-9]+ more faults$", lines[^1]);
+        Assert.All(lines[1..^1], l => Assert.True(l.Length < 400 && !l.Any(c => char.IsControl(c)), l));
+    }
+
+    /// <summary>Each case: the seed given with --seed (none: not given) and whether the replay's seed 5 is said to replace it.</summary>
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("5", false)]
+    [InlineData("9", true)]
+    public void The_replay_seed_replaces_a_different_seed_on_the_command_line_and_says_so_once(string? seed, bool said)
+    {
+        using var app = new AppRun();
+        var replay = app.Write("tap.replay", TapScript);
+        var withSeed = Path.Combine(app.Folder, "seeded.json");
+        var plain = Path.Combine(app.Folder, "plain.json");
+        string[] seedArgs = seed is null ? [] : ["--seed", seed];
+
+        Assert.Equal(0, app.Run([.. seedArgs, "--headless", "--frames", "40", "--replay", replay, "--report", withSeed]));
+        var notice = $"--seed {seed} is replaced by the replay's seed 5 ({replay}:1).";
+        Assert.Equal(said ? 1 : 0, app.Errors.Split('\n').Count(l => l.Contains("is replaced by the replay's seed", StringComparison.Ordinal)));
+        if (said)
+        {
+            Assert.Contains(notice, app.Errors, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(0, app.Run("--headless", "--frames", "40", "--replay", replay, "--report", plain));
+        Assert.Equal(HashOf(plain), HashOf(withSeed));
+    }
+
+    /// <summary>Each case: the replay's expect line, the --expect given (none: not given), the exit code and what stderr says.</summary>
+    [Theory]
+    [InlineData("win", null, 3, ":2: # expect win: the level did not end within 30 frames.")]
+    [InlineData("none", null, 0, "")]
+    [InlineData("win", "none", 0, "--expect none is checked instead of the replay's \"# expect win\"")]
+    [InlineData("none", "win", 3, "--expect win: the level did not end")]
+    public void The_replay_expect_line_is_checked_unless_expect_is_given(string written, string? given, int code, string message)
+    {
+        using var app = new AppRun();
+        var replay = app.Write("idle.replay", $"# seed 1\n# expect {written}\n");
+        string[] expectArgs = given is null ? [] : ["--expect", given];
+
+        Assert.Equal(code, app.Run([.. expectArgs, "--headless", "--frames", "30", "--scene", "Start", "--replay", replay]));
+        Assert.Contains(message, app.Errors, StringComparison.Ordinal);
     }
 
     [Fact]

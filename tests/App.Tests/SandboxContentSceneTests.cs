@@ -51,7 +51,7 @@ public sealed class SandboxContentSceneTests
         var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
         Assert.Equal(0, r.GetProperty("warnings").GetInt32());
         Assert.Equal(1, r.GetProperty("score").GetInt32());
-        Assert.Equal(1, GameManager.Instance!.ScoreManager.CurrentScore);
+        Assert.Equal(1, GameManager.Instance!.ScoreManager!.CurrentScore);
         Assert.Equal("Taps: 1", CounterText(host.Runtime!));
     }
 

@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Hosting;
 using Tumbleway.App;
 
 namespace App.Tests;
@@ -10,10 +11,10 @@ internal sealed class WatchingHost : IGameHost
 
     public Runtime? Runtime { get; private set; }
 
-    public HostResult Run(Runtime runtime, GameOptions options, HostInput input)
+    public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         Runtime = runtime;
         runtime.FrameEnded += () => AfterFrame?.Invoke(runtime);
-        return new HeadlessHost().Run(runtime, options, input);
+        return new HeadlessGameHost().Run(runtime, options, input);
     }
 }

@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Hosting;
 using Platform.Logging;
 using Platform.Objects;
 using Platform.Prefs;
@@ -8,17 +9,20 @@ namespace TestSupport;
 
 /// <summary>
 /// A headless game for tests: a runtime with a captured log and an in-memory preference store, stepped
-/// at a fixed 60 frames per second. Hooks that throw fail the test.
+/// by the platform's headless host at a fixed 60 frames per second. Hooks that throw fail the test, and so does any use of a destroyed object.
 /// <code>var game = TestGame.Start(); var cup = game.Spawn("cup").Add&lt;Cup&gt;(); game.Step(seconds: 1);</code>
 /// </summary>
 public sealed class TestGame
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = HeadlessHost.FrameTime;
+
+    private readonly HeadlessHost _host;
 
     private TestGame(Runtime runtime, LogCapture log)
     {
         Runtime = runtime;
         Log = log;
+        _host = new HeadlessHost(runtime);
     }
 
     public Runtime Runtime { get; }
@@ -37,6 +41,7 @@ public sealed class TestGame
             Seed = seed,
             Preferences = prefs ?? new MemoryPreferenceStore(),
             RethrowHookExceptions = true,
+            ThrowOnStaleUse = true,
         });
         var log = new LogCapture();
         runtime.Log.AddSink(log);
@@ -66,7 +71,7 @@ public sealed class TestGame
     {
         for (var i = 0; i < frames; i++)
         {
-            Runtime.Frame(FrameTime);
+            _host.Step();
         }
 
         return this;

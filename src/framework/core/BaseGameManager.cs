@@ -18,16 +18,25 @@ public abstract partial class BaseGameManager : Component
 
     public bool loadMenuOnAwake = true;
     public string menuSceneName = "Menu";
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public SceneLoader? sceneLoader;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public ScoreManager? scoreManager;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public CoinsWallet? coinsWallet;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public SettingsManager? settingsManager;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public SoundManager? soundManager;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public AppInfo? appInfo;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public Wallet? wallet;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public ShopsManager? shopsManager;
 
     // Qualified: inside Trellis the bare name is the namespace Trellis.UpgradeSystem.
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public global::Trellis.UpgradeSystem.UpgradeSystem? upgradeSystem;
     public bool debug = true;
 
@@ -68,23 +77,25 @@ public abstract partial class BaseGameManager : Component
         }
     }
 
-    public SceneLoader SceneLoader => sceneLoader ?? throw Missing(nameof(sceneLoader));
+    // The services are the level data's fields as they are: a reference the level data left unset reads as
+    // none (the warning came at creation), so callers take what they find.
+    public SceneLoader? SceneLoader => sceneLoader;
 
-    public ScoreManager ScoreManager => scoreManager ?? throw Missing(nameof(scoreManager));
+    public ScoreManager? ScoreManager => scoreManager;
 
-    public AppInfo AppInfo => appInfo ?? throw Missing(nameof(appInfo));
+    public AppInfo? AppInfo => appInfo;
 
-    public SoundManager SoundManager => soundManager ?? throw Missing(nameof(soundManager));
+    public SoundManager? SoundManager => soundManager;
 
-    public SettingsManager SettingsManager => settingsManager ?? throw Missing(nameof(settingsManager));
+    public SettingsManager? SettingsManager => settingsManager;
 
-    public CoinsWallet CoinsWallet => coinsWallet ?? throw Missing(nameof(coinsWallet));
+    public CoinsWallet? CoinsWallet => coinsWallet;
 
-    public Wallet Wallet => wallet ?? throw Missing(nameof(wallet));
+    public Wallet? Wallet => wallet;
 
-    public ShopsManager ShopsManager => shopsManager ?? throw Missing(nameof(shopsManager));
+    public ShopsManager? ShopsManager => shopsManager;
 
-    public global::Trellis.UpgradeSystem.UpgradeSystem UpgradeSystem => upgradeSystem ?? throw Missing(nameof(upgradeSystem));
+    public global::Trellis.UpgradeSystem.UpgradeSystem? UpgradeSystem => upgradeSystem;
 
     internal SoundManager? SoundManagerOrNone => soundManager;
 
@@ -169,7 +180,6 @@ public abstract partial class BaseGameManager : Component
 
     protected override void OnCreate()
     {
-        ReportMissingReferences();
         Reset();
         GameStateMachine.ONStateChanged += OnGameStateChanged;
         if (sceneLoader is not null)
@@ -193,13 +203,15 @@ public abstract partial class BaseGameManager : Component
         }
     }
 
-    // Only subscribes: the haptics switch follows the setting from its next change on.
+    // The stored value is applied at once, as the sound settings are: a player who turned haptics off
+    // gets none from the first frame, not only after the switch is touched again.
     protected override void OnFirstFrame()
     {
         _hapticSettingsBoolValue = settingsManager?.GetSettingsBoolValue(SettingsValueType.Haptic);
         if (_hapticSettingsBoolValue is not null)
         {
             _hapticSettingsBoolValue.ONValue += OnHapticChanged;
+            OnHapticChanged(_hapticSettingsBoolValue.CurrentValue);
         }
     }
 
@@ -248,6 +260,13 @@ public abstract partial class BaseGameManager : Component
             return;
         }
 
+        // A menu scene that brings a game manager of its own would have it load the menu again, without end.
+        if (Runtime.Scenes.LoadedScenes.Any(s => s.Name == menuSceneName))
+        {
+            Runtime.Log.Warning($"{GetType().Name} on {SceneObject.Path}: menu scene \"{menuSceneName}\" is loaded already (does it bring a game manager?); it is not loaded again.", SceneObject);
+            return;
+        }
+
         Runtime.Scenes.LoadScene(menuSceneName, LoadSceneMode.Additive);
     }
 
@@ -258,24 +277,4 @@ public abstract partial class BaseGameManager : Component
             Runtime.Log.Info(line, SceneObject);
         }
     }
-
-    private void ReportMissingReferences()
-    {
-        (string Field, object? Value)[] references =
-        [
-            (nameof(sceneLoader), sceneLoader), (nameof(scoreManager), scoreManager), (nameof(coinsWallet), coinsWallet),
-            (nameof(settingsManager), settingsManager), (nameof(soundManager), soundManager), (nameof(appInfo), appInfo),
-            (nameof(wallet), wallet), (nameof(shopsManager), shopsManager), (nameof(upgradeSystem), upgradeSystem),
-        ];
-        foreach (var (field, value) in references)
-        {
-            if (value is null)
-            {
-                Runtime.Log.Warning($"{GetType().Name} on {SceneObject.Path}: {field} is not set in the level data.", SceneObject);
-            }
-        }
-    }
-
-    private InvalidOperationException Missing(string field) =>
-        new($"{GetType().Name} on {SceneObject.Path}: {field} is not set in the level data.");
 }

@@ -9,7 +9,9 @@ namespace Trellis.Core;
 /// </summary>
 public class SoundManager : Component
 {
+    [LevelField(Required = true, WhenMissing = "no effect plays")]
     public AudioSource? sfxAudioSource;
+    [LevelField(Required = true, WhenMissing = "no ambience plays")]
     public AudioSource? ambientAudioSource;
     public List<SfxSound> sfxSounds = [];
     public AudioClip? ambientClip;
@@ -61,14 +63,8 @@ public class SoundManager : Component
             }
         }
 
-        if (sfxAudioSource is null)
-        {
-            Warn("sfxAudioSource is not set; no effect plays");
-        }
-
         if (ambientAudioSource is null)
         {
-            Warn("ambientAudioSource is not set; no ambience plays");
             return;
         }
 

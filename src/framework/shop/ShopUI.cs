@@ -13,7 +13,9 @@ namespace Trellis.Shop;
 public class ShopUI : Component
 {
     public ShopType shopType;
+    [LevelField(Required = true, WhenMissing = "the shop shows no items")]
     public ShopItemUI? shopItemUI;
+    [LevelField(Required = true, WhenMissing = "the shop shows no items")]
     public Transform? container;
 
     private readonly List<ShopItemUI> _slots = [];
@@ -60,7 +62,6 @@ public class ShopUI : Component
         Subscribe();
         if (shopItemUI is null || container is null)
         {
-            Warn(shopItemUI is null ? "shopItemUI is not set" : "container is not set");
             return;
         }
 

@@ -72,16 +72,16 @@ public class NavigationsButton : Component, IPointerClickHandler, IPointerDownHa
                 Game()?.WinGame();
                 break;
             case NavigationsButtonAction.AddScore:
-                Game()?.ScoreManager.AddScore(1);
+                Game()?.ScoreManager?.AddScore(1);
                 break;
             case NavigationsButtonAction.AddCoin:
-                Game()?.CoinsWallet.Add(1);
+                Game()?.CoinsWallet?.Add(1);
                 break;
             case NavigationsButtonAction.TestAsk:
                 Game()?.TestAsk();
                 break;
             case NavigationsButtonAction.OpenPrivacyPolicy:
-                Game()?.AppInfo.OpenPrivacyPolicy();
+                Game()?.AppInfo?.OpenPrivacyPolicy();
                 break;
             case NavigationsButtonAction.TestAlert:
                 Game()?.TestAlert();

@@ -48,13 +48,14 @@ public class TextDisplay : Component
 
         switch (textType)
         {
-            case TextType.Score:
-                _gameManager.ScoreManager.ONScoreChanged += OnIntChanged;
-                OnIntChanged(_gameManager.ScoreManager.CurrentScore);
+            // Without a score keeper (the game manager warned at its creation) there is nothing to show.
+            case TextType.Score when _gameManager.ScoreManager is { } score:
+                score.ONScoreChanged += OnIntChanged;
+                OnIntChanged(score.CurrentScore);
                 break;
-            case TextType.BestScore:
-                _gameManager.ScoreManager.ONBestScoreChanged += OnIntChanged;
-                OnIntChanged(_gameManager.ScoreManager.BestScore);
+            case TextType.BestScore when _gameManager.ScoreManager is { } score:
+                score.ONBestScoreChanged += OnIntChanged;
+                OnIntChanged(score.BestScore);
                 break;
             case TextType.Wallet:
                 _wallet = _gameManager.GetWallet(walletType);

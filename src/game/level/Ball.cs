@@ -24,9 +24,13 @@ public class Ball : Component, IForceAreaItem
     public Vector2 maxVelocity = new(50f, 50f);
     public float ballRadiusMax = 0.4f;
     public float ballRadiusMin = 0.2f;
+    [LevelField(Required = true)]
     public Transform? body;
+    [LevelField(Required = true)]
     public Rigidbody2D? rb;
+    [LevelField(Required = true)]
     public MeshRenderer? meshRenderer;
+    [LevelField(Required = true)]
     public CircleCollider2D? circleCollider;
     public ParticleEffect? colorizeParticleSystem;
     public ParticleEffect? collideEffect;
@@ -127,23 +131,6 @@ public class Ball : Component, IForceAreaItem
         return centre + (_ballRadius < 1f ? direction * _ballRadius : direction);
     }
 
-    protected override void OnCreate()
-    {
-        foreach (var (name, missing) in new (string, bool)[]
-        {
-            (nameof(body), body is null),
-            (nameof(rb), rb is null),
-            (nameof(meshRenderer), meshRenderer is null),
-            (nameof(circleCollider), circleCollider is null),
-        })
-        {
-            if (missing)
-            {
-                Runtime.Log.Warning($"Ball on {SceneObject.Path}: {name} is not set.", SceneObject);
-            }
-        }
-    }
-
     protected override void OnFirstFrame()
     {
         _ballRadius = Runtime.Random.Range(ballRadiusMin, ballRadiusMax);
@@ -163,7 +150,11 @@ public class Ball : Component, IForceAreaItem
         }
         else
         {
-            _currentMaterial = mats[Runtime.Random.Range(0, mats.Length)];
+            // The worn skin's colours stand in for the ball's own; one draw either way, so a seeded run
+            // takes the same path whatever the skin.
+            var skin = BallSkinItem.Worn?.Materials;
+            var candidates = skin is { Count: > 0 } ? skin : mats;
+            _currentMaterial = candidates[Runtime.Random.Range(0, candidates.Count)];
             _currentColor = _currentMaterial.color;
         }
 

@@ -10,8 +10,10 @@ namespace Tumbleway.World;
 /// </summary>
 public class FadeOutAnimationText : Component
 {
+    [LevelRange(0, 3600)]
     public float duration = 2f;
     public float distance = 2f;
+    [LevelField(Required = true, WhenMissing = "the text does not fade")]
     public WorldText? text;
     public Ease ease = Ease.Linear;
 
@@ -33,7 +35,6 @@ public class FadeOutAnimationText : Component
         Transform.DoLocalMoveY(y, duration).SetEase(ease).OnComplete(() => SceneObject.SetActive(false));
         if (text is null)
         {
-            Runtime.Log.Warning($"FadeOutAnimationText on {SceneObject.Path}: text is not set.", SceneObject);
             return;
         }
 

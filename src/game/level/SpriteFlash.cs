@@ -12,7 +12,9 @@ public class SpriteFlash : Component
 {
     public const float FadeSeconds = 1f;
 
+    [LevelField(Required = true, WhenMissing = "nothing flashes")]
     public SpriteRenderer? sp;
+    [LevelRange(0, 3600)]
     public float duration = 0.2f;
     public Ease ease = Ease.Linear;
     public Color color = Color.Clear;
@@ -33,7 +35,6 @@ public class SpriteFlash : Component
     {
         if (sp is null)
         {
-            Runtime.Log.Warning($"SpriteFlash on {SceneObject.Path}: sp is not set.", SceneObject);
             return;
         }
 

@@ -9,6 +9,7 @@ public class Fan : Component
 {
     public ParticleEffect? windParticle;
     public AutoRotator? autoRotator;
+    [LevelField(Required = true, WhenMissing = "the fan pushes nothing")]
     public ForceArea? forceArea;
 
     public bool IsActive { get; private set; }
@@ -25,14 +26,6 @@ public class Fan : Component
         else
         {
             windParticle?.Stop();
-        }
-    }
-
-    protected override void OnCreate()
-    {
-        if (forceArea is null)
-        {
-            Runtime.Log.Warning($"Fan on {SceneObject.Path}: forceArea is not set; the fan pushes nothing.", SceneObject);
         }
     }
 }

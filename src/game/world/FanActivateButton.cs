@@ -9,17 +9,10 @@ namespace Tumbleway.Core;
 /// </summary>
 public class FanActivateButton : Component
 {
+    [LevelField(Required = true, WhenMissing = "the fan follows no button")]
     public GameButton? gameButton;
 
     public void SetButton(bool value) => gameButton?.SetValue(value);
-
-    protected override void OnCreate()
-    {
-        if (gameButton is null)
-        {
-            Runtime.Log.Warning($"FanActivateButton on {SceneObject.Path}: gameButton is not set.", SceneObject);
-        }
-    }
 
     protected override void OnFirstFrame()
     {

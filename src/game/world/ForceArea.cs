@@ -81,7 +81,9 @@ public class ForceArea : Component
         {
             var item = _forceAreaItems[i];
             var p = item.GetTransform().Position;
-            if (Runtime.Physics.Linecast(new Vector2(mouth.X, mouth.Y), new Vector2(p.X, p.Y), obstacleLayer) is not null)
+            // Anything on the obstacle layers blocks, a trigger too (an area drawn to shade the wind); the
+            // area's own reach, which holds its mouth, does not.
+            if (Runtime.Physics.Linecast(new Vector2(mouth.X, mouth.Y), new Vector2(p.X, p.Y), obstacleLayer, includeTriggers: true, except: SceneObject) is not null)
             {
                 continue;
             }

@@ -15,6 +15,7 @@ public class GameButton : Component
     public const float PressedY = -0.18f;
     public const float PressDuration = 0.2f;
 
+    [LevelField(Required = true, WhenMissing = "the button shows nothing")]
     public MeshRenderer? buttonTrigger;
     public Material? onMaterial;
     public Material? offMaterial;
@@ -52,7 +53,6 @@ public class GameButton : Component
     {
         if (buttonTrigger is null)
         {
-            Runtime.Log.Warning($"GameButton on {SceneObject.Path}: buttonTrigger is not set; the button shows nothing.", SceneObject);
             return;
         }
 

@@ -10,16 +10,9 @@ namespace Tumbleway.World;
 /// </summary>
 public class GravityPoint : Component
 {
+    [LevelField(Required = true, WhenMissing = "it pulls nothing")]
     public Transform? point;
     public float force = 10f;
-
-    protected override void OnCreate()
-    {
-        if (point is null)
-        {
-            Runtime.Log.Warning($"GravityPoint on {SceneObject.Path}: point is not set; it pulls nothing.", SceneObject);
-        }
-    }
 
     protected override void OnTriggerStay(Collider2D other)
     {

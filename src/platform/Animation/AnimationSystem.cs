@@ -43,5 +43,5 @@ public sealed class AnimationSystem
             _runtime,
             (Controller: c, Delta: delta, Log: _runtime.Log),
             static s => s.Controller.Advance(s.Delta),
-            static (s, e) => s.Log.Warning($"Animation controller on {s.Controller.SceneObject.Path} failed: {e.GetType().Name}: {e.Message}", s.Controller.SceneObject));
+            static (s, e) => s.Log.Failure(e, "AnimationController", $"Animation controller on {s.Controller.SceneObject.Path} failed: {e.GetType().Name}: {e.Message}", s.Controller.SceneObject));
 }

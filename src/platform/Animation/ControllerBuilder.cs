@@ -63,7 +63,7 @@ public sealed class ControllerBuilder
     public ControllerDefinition Build()
     {
         var errors = _definition.Validate();
-        return errors.Count == 0 ? _definition : throw new InvalidOperationException(string.Join(Environment.NewLine, errors));
+        return errors.Count == 0 ? _definition : throw new InvalidOperationException(string.Join('\n', errors));
     }
 
     private ControllerBuilder Add(string from, string to, bool hasExitTime, float exitTime, TransitionCondition[] conditions)

@@ -12,9 +12,10 @@ public sealed class DebugDraw
     private readonly List<Shape> _shapes = [];
     private readonly List<Vector2> _points = [];
 
-    internal IReadOnlyList<Shape> Shapes => _shapes;
+    /// <summary>This frame's outlines, each a run of <see cref="Points"/>; read by the host's overlay when it draws.</summary>
+    public IReadOnlyList<Shape> Shapes => _shapes;
 
-    internal IReadOnlyList<Vector2> Points => _points;
+    public IReadOnlyList<Vector2> Points => _points;
 
     public int Count => _shapes.Count;
 
@@ -66,11 +67,13 @@ public sealed class DebugDraw
         Polygon(corners, color);
     }
 
-    internal void Clear()
+    /// <summary>Called by the overlay after it has drawn the frame's shapes.</summary>
+    public void Clear()
     {
         _shapes.Clear();
         _points.Clear();
     }
 
-    internal readonly record struct Shape(int Start, int Count, bool Closed, Color Color);
+    /// <summary>One outline: <paramref name="Count"/> points of <see cref="Points"/> from <paramref name="Start"/>, closed or open.</summary>
+    public readonly record struct Shape(int Start, int Count, bool Closed, Color Color);
 }

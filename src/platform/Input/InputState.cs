@@ -50,6 +50,9 @@ public sealed class InputState
     /// <summary>The input in force for this frame.</summary>
     public FrameInput Current { get; private set; } = FrameInput.None;
 
+    /// <summary>The input handed in for the next frame: it becomes <see cref="Current"/> when that frame begins.</summary>
+    public FrameInput Submitted => _submitted;
+
     public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>The key went down this frame.</summary>

@@ -1,8 +1,14 @@
 namespace Platform.Logging;
 
-/// <summary>Writes each line to a text writer (the console or a log file), prefixed by level and frame.</summary>
+/// <summary>
+/// Writes each line to a text writer (the console or a log file), prefixed by level and frame. A failure's
+/// stack trace is printed the first time its place and exception type are seen; a hook that fails every
+/// frame then adds one line a frame, not a trace a frame.
+/// </summary>
 public sealed class TextLogSink(TextWriter writer, bool warningsOnly = false) : ILogSink
 {
+    private readonly HashSet<(string Origin, Type Exception)> _tracesShown = [];
+
     public void Write(LogEntry entry)
     {
         if (warningsOnly && entry.Level != LogLevel.Warning)
@@ -11,7 +17,14 @@ public sealed class TextLogSink(TextWriter writer, bool warningsOnly = false) : 
         }
 
         var level = entry.Level == LogLevel.Warning ? "warn" : "info";
-        var context = entry.Context is null ? "" : $" [{entry.Context.Name}]";
+        var context = entry.Context is null ? "" : $" [{LogText.Value(entry.Context.Name)}]";
         writer.WriteLine($"{level} f{entry.Frame}: {entry.Text}{context}");
+        if (entry.Exception is { } e && _tracesShown.Add((entry.Origin ?? entry.Text, e.GetType())))
+        {
+            foreach (var line in e.ToString().Split('\n'))
+            {
+                writer.WriteLine($"    {LogText.Clean(line.TrimEnd('\r'))}");
+            }
+        }
     }
 }

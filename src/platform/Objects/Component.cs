@@ -45,6 +45,11 @@ public abstract class Component
                 return;
             }
 
+            if (_sceneObject is not null && !CheckUsable($"{GetType().Name}.Enabled = {value}"))
+            {
+                return;
+            }
+
             _enabled = value;
             if (_sceneObject is not null)
             {
@@ -56,17 +61,12 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && !IsGone && _sceneObject is { ActiveInHierarchy: true };
 
     /// <summary>True after the component or its object was destroyed.</summary>
-    public bool IsGone => Destroyed || _sceneObject is { IsGone: true };
+    public bool IsGone => Phase == ComponentPhase.Destroyed || _sceneObject is { IsGone: true };
 
     public static bool Exists(Component? component) => component is { IsGone: false };
 
-    internal bool Destroyed { get; set; }
-
-    internal bool Created { get; set; }
-
-    internal bool Started { get; set; }
-
-    internal bool EnabledHookRan { get; set; }
+    /// <summary>Where the component stands in its lifecycle; the dispatcher moves it on.</summary>
+    public ComponentPhase Phase { get; internal set; }
 
     internal List<FrameRoutine>? Routines { get; set; }
 
@@ -77,8 +77,11 @@ public abstract class Component
     public IEnumerable<T> GetInChildren<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetInChildren<T>(includeInactive);
 
-    /// <summary>Starts a frame routine; its first step runs at once, inside this call.</summary>
+    /// <summary>Starts a frame routine; its first step runs at once, inside this call. A destroyed component starts none.</summary>
     public FrameRoutine StartRoutine(IEnumerator body) => Runtime.Routines.Start(this, body);
+
+    /// <summary>The stale-use guard of the component's mutators: false (or a throw) once it or its object is gone.</summary>
+    internal bool CheckUsable(string action) => _sceneObject is null || SceneObject.CheckUsable(action);
 
     public void StopRoutine(FrameRoutine? routine) => routine?.Stop();
 

@@ -9,6 +9,8 @@ namespace Platform.Objects;
 /// <list type="number">
 /// <item><b>Creation</b> runs once, when its object is first active in the hierarchy of a loaded scene
 ///   (or at once, when the component is added to such an object). It runs for disabled components too.
+///   Just before it, every required level field left empty is logged (the loader refuses such data, so
+///   this speaks only of objects built in code).
 ///   A template object (in no scene) never runs any hook.</item>
 /// <item><b>Enabled</b> runs right after creation when the component is enabled, and again on every
 ///   re-enable: the component's flag set to true, or its object (or a parent) activated.</item>
@@ -21,11 +23,12 @@ namespace Platform.Objects;
 ///   for every component that was created. The objects then read as gone.</item>
 /// </list>
 ///
-/// <para><b>Order within one frame</b> (see <see cref="Runtime.Frame"/>): pending scene loads → input and
-/// the UI pointer pass → first-frame hooks → fixed steps (each: every-physics-step hooks in enable order,
-/// the physics engine's step, then trigger enter/stay/leave and contact reports) → first-frame hooks of
-/// components enabled meanwhile → frame hooks in enable order → frame routines → tweens → animation
-/// controllers → particle effects → deferred destruction → preference flush. The host draws afterwards.</para>
+/// <para><b>Order within one frame</b>: the phases of <see cref="FramePhase"/>, in that order: pending scene
+/// loads → input → the UI pointer pass → first-frame hooks → fixed steps (each: every-physics-step hooks in
+/// enable order, the physics engine's step, then trigger enter/stay/leave and contact reports) → first-frame
+/// hooks of components enabled meanwhile → frame hooks in enable order → frame routines → tweens → animation
+/// controllers → particle effects → audio → deferred destruction → preference flush → frame end. The host
+/// draws afterwards.</para>
 ///
 /// <para><b>Activation order</b>: an object and its subtree are visited parents first, children in
 /// sibling order; on each object its components in order, each getting creation then enabled before the
@@ -50,7 +53,7 @@ public sealed class ComponentDispatcher
 
     internal void SetActive(SceneObject obj, bool value)
     {
-        if (obj.IsGone || obj.ActiveSelf == value)
+        if (!obj.CheckUsable($"SetActive({(value ? "true" : "false")})") || obj.ActiveSelf == value)
         {
             return;
         }
@@ -69,6 +72,11 @@ public sealed class ComponentDispatcher
 
     internal void Reparent(SceneObject obj, SceneObject? parent, bool keepWorld)
     {
+        if (!obj.CheckUsable("SetParent") || (parent is not null && !parent.CheckUsable($"SetParent of {obj.Path}")))
+        {
+            return;
+        }
+
         if (parent == obj || (parent is not null && parent.IsDescendantOf(obj)))
         {
             throw new InvalidOperationException($"Cannot put {obj.Path} under itself.");
@@ -164,15 +172,17 @@ public sealed class ComponentDispatcher
             _pendingFirstFrame.Clear();
             foreach (var c in batch)
             {
-                if (c.Started || !c.EnabledHookRan || c.IsGone)
+                if (c.Phase != ComponentPhase.Enabled || c.IsGone)
                 {
                     continue;
                 }
 
-                c.Started = true;
+                c.Phase = ComponentPhase.Running;
                 Run(c, nameof(Component.OnFirstFrame), static x => x.OnFirstFrame());
             }
         }
+
+        WarnIfLeftOver(_pendingFirstFrame.Count, "first-frame hooks");
     }
 
     internal void RunPhysicsStepHooks() => RunList(_physics, nameof(Component.OnPhysicsStep), static c => c.OnPhysicsStep());
@@ -285,7 +295,8 @@ public sealed class ComponentDispatcher
 
     internal void RequestDestroy(SceneObject obj)
     {
-        if (obj.IsGone || obj.IsDestroyPending)
+        // Asking twice in one frame is harmless; destroying what is already gone is a stale reference.
+        if (!obj.CheckUsable("Destroy") || obj.IsDestroyPending)
         {
             return;
         }
@@ -305,6 +316,8 @@ public sealed class ComponentDispatcher
                 DestroyNow(obj);
             }
         }
+
+        WarnIfLeftOver(_pendingDestroy.Count, "destructions");
     }
 
     /// <summary>Destroys an object and its subtree at once: disabled hooks, then destroyed hooks, then gone.</summary>
@@ -325,13 +338,13 @@ public sealed class ComponentDispatcher
         {
             foreach (var c in o.Components.ToArray())
             {
-                if (c.Created && !c.Destroyed)
+                if (c.Phase is not (ComponentPhase.Attached or ComponentPhase.Destroyed))
                 {
                     Run(c, nameof(Component.OnDestroyed), static x => x.OnDestroyed());
                 }
 
-                c.Destroyed = true;
                 Forget(c);
+                c.Phase = ComponentPhase.Destroyed;
             }
         }
 
@@ -345,6 +358,15 @@ public sealed class ComponentDispatcher
         {
             o.IsGone = true;
             o.IsDestroyPending = false;
+        }
+    }
+
+    private void WarnIfLeftOver(int count, string what)
+    {
+        // Each pass may ask for more of the same; sixteen rounds in one frame means a chain that feeds itself.
+        if (count > 0)
+        {
+            _runtime.Log.Warning($"{count} {what} asked for by other {what} still wait after 16 rounds in one frame; they run next frame.");
         }
     }
 
@@ -393,18 +415,20 @@ public sealed class ComponentDispatcher
             return;
         }
 
-        if (!c.Created)
+        if (c.Phase == ComponentPhase.Attached)
         {
-            c.Created = true;
+            c.Phase = ComponentPhase.Created;
+            RequiredFields.WarnMissing(c);
             Run(c, nameof(Component.OnCreate), static x => x.OnCreate());
         }
 
-        if (!c.Enabled || c.EnabledHookRan || !c.SceneObject.ActiveInHierarchy || c.IsGone)
+        if (!c.Enabled || c.Phase is not (ComponentPhase.Created or ComponentPhase.Disabled) || !c.SceneObject.ActiveInHierarchy || c.IsGone)
         {
             return;
         }
 
-        c.EnabledHookRan = true;
+        var firstTime = c.Phase == ComponentPhase.Created;
+        c.Phase = firstTime ? ComponentPhase.Enabled : ComponentPhase.Running;
         var (frame, physics) = HookTable.For(c.GetType());
         if (frame)
         {
@@ -416,7 +440,7 @@ public sealed class ComponentDispatcher
             _physics.Add(c);
         }
 
-        if (!c.Started)
+        if (firstTime)
         {
             _pendingFirstFrame.Add(c);
         }
@@ -426,12 +450,13 @@ public sealed class ComponentDispatcher
 
     private void Deactivate(Component c)
     {
-        if (!c.EnabledHookRan)
+        if (c.Phase is not (ComponentPhase.Enabled or ComponentPhase.Running))
         {
             return;
         }
 
-        c.EnabledHookRan = false;
+        // Switched off before its first frame, it gets that first frame when it is enabled again.
+        c.Phase = c.Phase == ComponentPhase.Enabled ? ComponentPhase.Created : ComponentPhase.Disabled;
         _frame.Remove(c);
         _physics.Remove(c);
         Run(c, nameof(Component.OnDisabled), static x => x.OnDisabled());
@@ -439,7 +464,6 @@ public sealed class ComponentDispatcher
 
     private void Forget(Component c)
     {
-        c.EnabledHookRan = false;
         _frame.Remove(c);
         _physics.Remove(c);
         _runtime.Routines.StopAll(c);
@@ -450,7 +474,7 @@ public sealed class ComponentDispatcher
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            if (list[i] is { Started: true, EnabledHookRan: true } c && !c.IsGone)
+            if (list[i] is { Phase: ComponentPhase.Running } c && !c.IsGone)
             {
                 Run(c, hook, call);
             }
@@ -495,5 +519,5 @@ public sealed class ComponentDispatcher
             static (s, e) => Report(s.Log, s.Component, s.Hook, e));
 
     private static void Report(Logging.DebugLog log, Component c, string hook, Exception e) =>
-        log.Warning($"{c.GetType().Name}.{hook} failed on {c.SceneObject.Path}: {e.GetType().Name}: {e.Message}", c.SceneObject);
+        log.Failure(e, $"{c.GetType().Name}.{hook}", $"{c.GetType().Name}.{hook} failed on {c.SceneObject.Path}: {e.GetType().Name}: {e.Message}", c.SceneObject);
 }

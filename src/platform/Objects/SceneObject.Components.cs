@@ -11,6 +11,12 @@ public sealed partial class SceneObject
 
     public Component AddComponent(Component component)
     {
+        ArgumentNullException.ThrowIfNull(component);
+        if (!CheckUsable($"AddComponent({component.GetType().Name})"))
+        {
+            return component;
+        }
+
         component.Bind(this);
         _components.Add(component);
         Runtime.Dispatcher.ComponentAdded(component);

@@ -25,19 +25,40 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set
+        {
+            if (Usable("LocalPosition"))
+            {
+                _localPosition = value;
+                Version++;
+            }
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Version++; }
+        set
+        {
+            if (Usable("LocalRotation"))
+            {
+                _localRotation = Quaternion.Normalize(value);
+                Version++;
+            }
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set
+        {
+            if (Usable("LocalScale"))
+            {
+                _localScale = value;
+                Version++;
+            }
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -121,11 +142,18 @@ public sealed class Transform
     /// <summary>Sets local position and rotation in one step, as a template copy does.</summary>
     public void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        if (!Usable("SetLocal"))
+        {
+            return;
+        }
+
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
         _localScale = scale;
         Version++;
     }
+
+    private bool Usable(string member) => SceneObject.CheckUsable($"Transform.{member}");
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;
 

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld2D
     private AVector2 _queryPoint;
     private int _queryMask;
     private bool _queryTriggers;
+    private Platform.Objects.SceneObject? _queryExcept;
     private float _queryDepthOriginZ;
     private float _queryDepthDirectionZ;
     private Collider2D? _bestCollider;
@@ -26,9 +27,30 @@ public sealed partial class PhysicsWorld2D
     /// <paramref name="from"/> to <paramref name="to"/>, or none. A line that starts inside such a collider
     /// meets it at once (fraction 0).
     /// </summary>
-    public RaycastHit2D? Linecast(Vector2 from, Vector2 to, int layerMask = AllLayers)
+    public RaycastHit2D? Linecast(Vector2 from, Vector2 to, int layerMask = AllLayers) =>
+        Linecast(from, to, layerMask, includeTriggers: false, except: null);
+
+    /// <summary>
+    /// As <see cref="Linecast(Vector2, Vector2, int)"/>; with <paramref name="includeTriggers"/> triggers on
+    /// the mask are met as well (one that holds <paramref name="from"/> at once), and colliders of
+    /// <paramref name="except"/> are never met.
+    /// </summary>
+    public RaycastHit2D? Linecast(Vector2 from, Vector2 to, int layerMask, bool includeTriggers, Platform.Objects.SceneObject? except)
     {
-        if (FirstContaining(from, layerMask, includeTriggers: false) is { } inside)
+        _queryExcept = except;
+        try
+        {
+            return LinecastCore(from, to, layerMask, includeTriggers);
+        }
+        finally
+        {
+            _queryExcept = null;
+        }
+    }
+
+    private RaycastHit2D? LinecastCore(Vector2 from, Vector2 to, int layerMask, bool includeTriggers)
+    {
+        if (FirstContaining(from, layerMask, includeTriggers) is { } inside)
         {
             var back = from - to;
             var normal = back.LengthSquared() > 0f ? Vector2.Normalize(back) : Vector2.Zero;
@@ -41,6 +63,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         _queryMask = layerMask;
+        _queryTriggers = includeTriggers;
         _bestHit = null;
         _world.RayCast(_rayCallback, from.ToAether(), to.ToAether());
         var hit = _bestHit;
@@ -138,7 +161,7 @@ public sealed partial class PhysicsWorld2D
 
     private bool OnPointCandidate(Fixture fixture)
     {
-        if (fixture.Tag is not Collider2D c || (fixture.IsSensor && !_queryTriggers) || !OnMask(c, _queryMask))
+        if (fixture.Tag is not Collider2D c || (fixture.IsSensor && !_queryTriggers) || !OnMask(c, _queryMask) || ReferenceEquals(c.SceneObject, _queryExcept))
         {
             return true;
         }
@@ -162,7 +185,7 @@ public sealed partial class PhysicsWorld2D
 
     private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
-        if (fixture.Tag is not Collider2D c || fixture.IsSensor || !OnMask(c, _queryMask))
+        if (fixture.Tag is not Collider2D c || (fixture.IsSensor && !_queryTriggers) || !OnMask(c, _queryMask) || ReferenceEquals(c.SceneObject, _queryExcept))
         {
             return -1f;
         }

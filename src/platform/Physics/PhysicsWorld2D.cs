@@ -13,13 +13,19 @@ namespace Platform.Physics;
 /// the engine steps, placements come back to the transforms, then trigger reports (leaves, enters,
 /// stays) and contact reports are sent. Game code never runs inside the engine's step. Bodies and
 /// colliders join and leave through their components' enabled and disabled hooks. The queries
-/// (<see cref="Linecast"/>, <see cref="GetRayIntersection"/>, <see cref="OverlapPoint"/>) may be used from
+/// (<see cref="Linecast(System.Numerics.Vector2, System.Numerics.Vector2, int)"/>, <see cref="GetRayIntersection"/>, <see cref="OverlapPoint"/>) may be used from
 /// any hook and see the world as of the last step plus whatever joined since.
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
     /// <summary>Shapes are never smaller than this, in world units.</summary>
     internal const float MinimumSize = 1e-4f;
+
+    /// <summary>
+    /// The farthest a shape's corner may lie from its body, in world units: beyond it the engine's float
+    /// arithmetic loses the shape, and splitting a concave outline may never end.
+    /// </summary>
+    public const float MaxShapeExtent = 1e4f;
 
     /// <summary>A scale change smaller than this fraction is not worth reshaping a collider for.</summary>
     private const float ScaleTolerance = 1e-4f;

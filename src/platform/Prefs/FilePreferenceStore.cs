@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Platform.Files;
+using Platform.Services;
 
 namespace Platform.Prefs;
 
@@ -11,11 +13,17 @@ namespace Platform.Prefs;
 /// flushed to disk, then renamed over the old one. A file that cannot be read is moved aside to
 /// <c>prefs.json.corrupt-&lt;UTC stamp&gt;</c> and the store starts from defaults; if it cannot even be moved,
 /// the store never writes, so an unread file is never overwritten. Temporary files left by a writer that was
-/// killed before its rename are deleted when a store is made. Warnings wait until
-/// <see cref="ReportTo"/> names where they go (the runtime's log).
+/// killed before its rename are deleted when a store is made. A file that starts with a UTF-8 byte-order mark
+/// reads as without it. A file over <see cref="MaxBytes"/> is moved aside unread; a path that is no regular file
+/// (a FIFO, a device, a socket) is never opened, and the store starts from defaults and never writes. A path
+/// that is a symbolic link is read through it and saved to the link's target, in the target's folder, so the
+/// link stays a link. Warnings wait until <see cref="ReportTo"/> names where they go (the runtime's log).
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
+    /// <summary>The largest file read: a real one holds a few dozen keys, far under this.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly List<string> _pendingWarnings = [];
     private readonly Func<DateTime> _clock;
@@ -26,7 +34,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public FilePreferenceStore(string path, Func<DateTime>? utcClock = null)
     {
         Path = System.IO.Path.GetFullPath(path);
-        _clock = utcClock ?? (() => DateTime.UtcNow);
+        _clock = utcClock ?? (() => HostSystem.UtcNow);
         Load();
     }
 
@@ -38,23 +46,27 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>How many times the file has been written; for tests.</summary>
     public int WriteCount { get; private set; }
 
-    /// <summary>The default file: <c>$XDG_CONFIG_HOME/tumbleway/prefs.json</c>, else <c>~/.config/tumbleway/prefs.json</c>.</summary>
-    public static string DefaultPath(Func<string, string?>? environment = null)
+    /// <summary>
+    /// The default file of the program named <paramref name="appFolder"/>: <c>$XDG_CONFIG_HOME/&lt;appFolder&gt;/prefs.json</c>,
+    /// else <c>~/.config/&lt;appFolder&gt;/prefs.json</c>.
+    /// </summary>
+    public static string DefaultPath(string appFolder, Func<string, string?>? environment = null)
     {
-        environment ??= Environment.GetEnvironmentVariable;
+        ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
+        environment ??= HostSystem.Variable;
         var config = environment("XDG_CONFIG_HOME");
         if (string.IsNullOrEmpty(config) || !System.IO.Path.IsPathRooted(config))
         {
             var home = environment("HOME");
             if (string.IsNullOrEmpty(home))
             {
-                home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+                home = HostSystem.HomeFolder;
             }
 
             config = System.IO.Path.Combine(home, ".config");
         }
 
-        return System.IO.Path.Combine(config, "tumbleway", "prefs.json");
+        return System.IO.Path.Combine(config, appFolder, "prefs.json");
     }
 
     /// <summary>Sends warnings (those from reading the file, and later ones) to <paramref name="warn"/>.</summary>
@@ -95,8 +107,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
 
-        var folder = System.IO.Path.GetDirectoryName(Path)!;
-        var temp = System.IO.Path.Combine(folder, $".{System.IO.Path.GetFileName(Path)}.{Environment.ProcessId}.tmp");
+        string target;
+        try
+        {
+            target = WriteTarget();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FailedWrite(e);
+            return;
+        }
+
+        var folder = System.IO.Path.GetDirectoryName(target)!;
+        var temp = System.IO.Path.Combine(folder, $".{System.IO.Path.GetFileName(target)}.{HostSystem.ProcessId}.tmp");
         try
         {
             Directory.CreateDirectory(folder);
@@ -106,7 +129,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(temp, Path, overwrite: true);
+            File.Move(temp, target, overwrite: true);
             _dirty = false;
             _writeFailing = false;
             WriteCount++;
@@ -114,15 +137,34 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-
-            // The values stay pending and the next flush tries again; one warning per run of failures.
-            if (!_writeFailing)
-            {
-                Warn($"Preferences could not be saved to {Path}: {e.Message}");
-            }
-
-            _writeFailing = true;
+            FailedWrite(e);
         }
+    }
+
+    // The values stay pending and the next flush tries again; one warning per run of failures.
+    private void FailedWrite(Exception e)
+    {
+        if (!_writeFailing)
+        {
+            Warn($"Preferences could not be saved to {Path}: {e.Message}");
+        }
+
+        _writeFailing = true;
+    }
+
+    /// <summary>
+    /// The file a save replaces: the path itself, or, when the path is a symbolic link (to a file that may not
+    /// exist yet), the file at the end of its links, so that the rename keeps the link.
+    /// </summary>
+    private string WriteTarget()
+    {
+        var link = new FileInfo(Path);
+        if (link.LinkTarget is null)
+        {
+            return Path;
+        }
+
+        return link.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path;
     }
 
     private byte[] Serialize()
@@ -149,48 +191,57 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// </summary>
     private void RemoveStaleTemporaryFiles()
     {
-        var folder = System.IO.Path.GetDirectoryName(Path)!;
+        string target;
+        try
+        {
+            target = WriteTarget();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        var folder = System.IO.Path.GetDirectoryName(target)!;
         if (!Directory.Exists(folder))
         {
             return;
         }
 
-        var prefix = $".{System.IO.Path.GetFileName(Path)}.";
+        var prefix = $".{System.IO.Path.GetFileName(target)}.";
         foreach (var temp in Directory.EnumerateFiles(folder, $"{prefix}*.tmp"))
         {
             var pid = System.IO.Path.GetFileName(temp)[prefix.Length..^".tmp".Length];
-            if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && !IsRunning(id))
+            if (int.TryParse(pid, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && !HostSystem.IsRunning(id))
             {
                 TryDelete(temp);
             }
         }
     }
 
-    private static bool IsRunning(int processId)
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(processId);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
     private void Load()
     {
         RemoveStaleTemporaryFiles();
-        if (!File.Exists(Path))
+        var facts = FileFacts.Of(Path);
+        if (!facts.Exists)
         {
+            return;
+        }
+
+        if (!facts.IsRegular)
+        {
+            // Reading a FIFO waits for a writer and a device may never end; renaming it or replacing it would
+            // change what someone set up on purpose. Neither read nor written.
+            CanWrite = false;
+            Warn($"Preferences at {Path} are {facts.Kind}, not a regular file; the game starts from defaults and saves nothing.");
             return;
         }
 
         string? problem;
         try
         {
-            problem = Parse(File.ReadAllBytes(Path));
+            problem = facts.Length > MaxBytes
+                ? $"{facts.Length} bytes, more than the {FileFacts.Describe(MaxBytes)} a preference file may hold"
+                : Parse(FileFacts.ReadBounded(Path, MaxBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -203,7 +254,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
 
         _values.Clear();
-        var stem = $"{Path}.corrupt-{_clock().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
+        var unread = Path;
+        try
+        {
+            unread = WriteTarget();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _ = e;
+        }
+
+        var stem = $"{unread}.corrupt-{_clock().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture)}";
         var aside = stem;
         for (var n = 2; File.Exists(aside); n++)
         {
@@ -212,7 +273,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
         try
         {
-            File.Move(Path, aside);
+            File.Move(unread, aside);
             Warn($"Preferences at {Path} could not be read ({problem}); the file was kept as {aside} and the game starts from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -226,7 +287,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
     {
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // An editor may have saved it with a byte-order mark; the JSON reader takes none.
+            ReadOnlyMemory<byte> json = bytes;
+            if (bytes.AsSpan().StartsWith(Utf8Bom))
+            {
+                json = json[Utf8Bom.Length..];
+            }
+
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return "expected an object of whole numbers by key";
@@ -236,7 +304,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             {
                 if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
                 {
-                    return $"\"{p.Name}\" is not a whole number";
+                    return $"{JsonSerializer.Serialize(p.Name)} is not a whole number";
                 }
 
                 _values[p.Name] = v;
@@ -246,13 +314,21 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         catch (JsonException e)
         {
+            _values.Clear();
             return $"bad JSON: {e.Message}";
         }
-        catch (DecoderFallbackException e)
+#pragma warning disable CA1031 // Whatever the reader throws, the file is unreadable: it is kept aside and the game starts.
+        catch (Exception e)
+#pragma warning restore CA1031
         {
-            return e.Message;
+            _values.Clear();
+            return e is InvalidOperationException or DecoderFallbackException or ArgumentException
+                ? $"a key or value is not valid text: {e.Message}"
+                : e.Message;
         }
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private void Warn(string text)
     {

@@ -17,6 +17,12 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new FrameRoutine(owner, body);
+        if (!owner.CheckUsable($"{owner.GetType().Name}.StartRoutine"))
+        {
+            routine.Stop();
+            return routine;
+        }
+
         if (!owner.SceneObject.ActiveInHierarchy)
         {
             // An inactive object cannot run routines, as with any engine of this kind.
@@ -51,7 +57,19 @@ public sealed class RoutineScheduler
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
-            _running[i].Step(_runtime.Time, firstStep: false);
+            Guarded.Run(
+                _runtime,
+                (Routine: _running[i], Runtime: _runtime),
+                static s => s.Routine.Step(s.Runtime.Time, firstStep: false),
+                static (s, e) =>
+                {
+                    // A failing routine ends; its owner's other routines and hooks go on.
+                    s.Routine.Stop();
+                    var owner = s.Routine.Owner;
+                    var origin = $"{owner.GetType().Name} routine";
+                    s.Runtime.Log.Failure(e, origin,
+                        $"{origin} failed on {owner.SceneObject.Path}: {e.GetType().Name}: {e.Message}", owner.SceneObject);
+                });
         }
 
         // A routine that ended (by itself or stopped) leaves its owner's list and the running list.

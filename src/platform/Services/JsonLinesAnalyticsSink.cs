@@ -6,21 +6,22 @@ namespace Platform.Services;
 /// <summary>
 /// Appends one JSON object per event to a file, one line each:
 /// <c>{"time":"2025-01-31T12:00:00.000Z","status":"Start","progression":"Level 1","score":0}</c>.
-/// The folder is made when missing. The default file is <c>tumbleway/analytics.jsonl</c> under the user's
+/// The folder is made when missing. The default file is <c>&lt;app&gt;/analytics.jsonl</c> under the user's
 /// data folder (<c>$XDG_DATA_HOME</c>, else <c>~/.local/share</c>).
 /// </summary>
 public sealed class JsonLinesAnalyticsSink(string path, Func<DateTimeOffset>? clock = null) : IAnalyticsSink
 {
-    private readonly Func<DateTimeOffset> _clock = clock ?? (() => DateTimeOffset.UtcNow);
+    private readonly Func<DateTimeOffset> _clock = clock ?? (() => HostSystem.UtcNowOffset);
 
     public string Path { get; } = !string.IsNullOrWhiteSpace(path) ? path : throw new ArgumentException("The analytics file needs a path.", nameof(path));
 
-    /// <summary>The default analytics file of the current user.</summary>
-    public static string DefaultPath() => DefaultPath(Environment.GetEnvironmentVariable);
+    /// <summary>The default analytics file of the current user, for the program named <paramref name="appFolder"/>.</summary>
+    public static string DefaultPath(string appFolder) => DefaultPath(appFolder, HostSystem.Variable);
 
     /// <summary>The default analytics file, reading the environment through <paramref name="environment"/>.</summary>
-    public static string DefaultPath(Func<string, string?> environment)
+    public static string DefaultPath(string appFolder, Func<string, string?> environment)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
         ArgumentNullException.ThrowIfNull(environment);
         var data = environment("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(data) || !System.IO.Path.IsPathRooted(data))
@@ -28,10 +29,10 @@ public sealed class JsonLinesAnalyticsSink(string path, Func<DateTimeOffset>? cl
             var home = environment("HOME");
             data = !string.IsNullOrEmpty(home)
                 ? System.IO.Path.Combine(home, ".local", "share")
-                : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+                : HostSystem.LocalDataFolder;
         }
 
-        return System.IO.Path.Combine(data, "tumbleway", "analytics.jsonl");
+        return System.IO.Path.Combine(data, appFolder, "analytics.jsonl");
     }
 
     public void Write(AnalyticsEvent analyticsEvent)

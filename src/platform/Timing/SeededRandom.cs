@@ -6,6 +6,7 @@ namespace Platform.Timing;
 /// The runtime's one source of randomness. Seeded, so a headless run with the same seed and input
 /// draws the same numbers in the same order.
 /// </summary>
+#pragma warning disable RS0030 // The runtime's one source of randomness is the wrapper the ban points to.
 public sealed class SeededRandom(int seed)
 {
     private Random _random = new(seed);
@@ -40,3 +41,4 @@ public sealed class SeededRandom(int seed)
 
     public float Value() => (float)_random.NextDouble();
 }
+#pragma warning restore RS0030

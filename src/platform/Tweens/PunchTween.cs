@@ -4,8 +4,8 @@ namespace Platform.Tweens;
 
 /// <summary>
 /// A punch: the value is pushed by <c>punch</c>, swings about its start value with a shrinking
-/// amplitude and ends exactly where it started. <c>vibrato</c> is swings per second (at least one
-/// swing in all); <c>elasticity</c> (0–1) is how far each swing goes past the start, opposite the push.
+/// amplitude and ends exactly where it started. <c>vibrato</c> is the number of vibrations over the
+/// whole duration (at least one), each a push out and a swing back; <c>elasticity</c> (0–1) is how far each swing goes past the start, opposite the push.
 /// </summary>
 internal sealed class PunchTween : Tween
 {
@@ -22,7 +22,7 @@ internal sealed class PunchTween : Tween
         _getter = getter;
         _setter = setter;
         _punch = punch;
-        _swings = MathF.Max(1f, vibrato * duration);
+        _swings = Math.Max(1, vibrato);
         _elasticity = Math.Clamp(elasticity, 0f, 1f);
         // The punch shapes its own decay; easing it as well would squash the swings.
         UseEase(Ease.Linear);

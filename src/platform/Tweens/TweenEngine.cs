@@ -43,7 +43,7 @@ public sealed class TweenEngine
 
     /// <summary>
     /// Pushes a vector value by <paramref name="punch"/> and lets it spring back to where it started,
-    /// with <paramref name="vibrato"/> swings per second and <paramref name="elasticity"/> from 0 (never
+    /// with <paramref name="vibrato"/> vibrations over the whole duration and <paramref name="elasticity"/> from 0 (never
     /// past the start) to 1 (as far past the start as the push). Eases linearly unless told otherwise.
     /// </summary>
     public Tween Punch(object target, Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
@@ -150,7 +150,7 @@ public sealed class TweenEngine
             static (s, e) =>
             {
                 s.Tween.Kill();
-                s.Log.Warning($"Tween on {Describe(s.Tween.Target)} failed: {e.GetType().Name}: {e.Message}", ContextOf(s.Tween.Target));
+                s.Log.Failure(e, "Tween", $"Tween on {Describe(s.Tween.Target)} failed: {e.GetType().Name}: {e.Message}", ContextOf(s.Tween.Target));
             });
 
     private static SceneObject? ContextOf(object target) => target switch

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Hosting;
 using Platform.Desktop.Sandbox;
 using Platform.Input;
 using Platform.Scenes;
@@ -13,18 +14,15 @@ public sealed class SandboxSceneTests
     /// <summary>The screen point of the sandbox's button on the headless 1080×1920 screen.</summary>
     private static readonly Vector2 ButtonCentre = new(340f, 280f);
 
-    [Fact]
+    [SkippableFact]
     public void The_sandbox_draws_its_gallery_and_counts_clicks()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var game = TestGame.Start(scenes: new CodeSceneSource().Add(SandboxScene.Name, SandboxScene.Build), scene: SandboxScene.Name);
         var path = Path.Combine(Path.GetTempPath(), "tumbleway-sandbox.png");
         var script = new InputScript().Tap(20, ButtonCentre).Tap(40, ButtonCentre);
-        DesktopHost.Run(game.Runtime, DesktopHostTests.Options(frames: 75, screenshot: path) with { ReplayScript = script });
+        DesktopHost.Run(game.Runtime, DesktopHostTests.Options(frames: 75, screenshot: path) with { Input = new ScriptedInput { Replay = script } });
 
         var counter = game.Runtime.FindAll<UiText>().Single(t => t.SceneObject.Name == "Counter");
         Assert.Equal("Clicks: 2", counter.text);

@@ -54,6 +54,41 @@ public sealed class HookOrderTests
     }
 
     [Fact]
+    public void A_component_moves_through_one_phase_at_a_time()
+    {
+        var game = TestGame.Start();
+        var obj = game.Spawn("a");
+        obj.SetActive(false);
+        var r = obj.Add<Recorder>();
+        Assert.Equal(ComponentPhase.Attached, r.Phase);
+
+        r.Enabled = false;
+        obj.SetActive(true);
+        Assert.Equal(ComponentPhase.Created, r.Phase);
+
+        r.Enabled = true;
+        Assert.Equal(ComponentPhase.Enabled, r.Phase);
+
+        // Switched off before its first frame, it waits for that first frame again.
+        r.Enabled = false;
+        Assert.Equal(ComponentPhase.Created, r.Phase);
+        r.Enabled = true;
+        game.Step();
+        Assert.Equal(ComponentPhase.Running, r.Phase);
+        Assert.Single(r.Calls, c => c == "first");
+
+        obj.SetActive(false);
+        Assert.Equal(ComponentPhase.Disabled, r.Phase);
+        obj.SetActive(true);
+        Assert.Equal(ComponentPhase.Running, r.Phase);
+        Assert.Single(r.Calls, c => c == "first");
+
+        game.Runtime.Destroy(obj);
+        game.Step();
+        Assert.Equal(ComponentPhase.Destroyed, r.Phase);
+    }
+
+    [Fact]
     public void Inactive_subtree_creates_nothing_until_activated_then_parents_before_children()
     {
         var game = TestGame.Start();

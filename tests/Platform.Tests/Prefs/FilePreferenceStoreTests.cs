@@ -120,6 +120,6 @@ public sealed class FilePreferenceStoreTests : IDisposable
     public void The_default_file_lies_under_the_user_config_folder(string? xdg, string home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, FilePreferenceStore.DefaultPath(k => env.GetValueOrDefault(k)));
+        Assert.Equal(expected, FilePreferenceStore.DefaultPath("tumbleway", k => env.GetValueOrDefault(k)));
     }
 }

@@ -44,7 +44,7 @@ public sealed class AnalyticsTests : IDisposable
     [InlineData("relative/dir", "/home/u", "/home/u/.local/share/tumbleway/analytics.jsonl")]
     public void The_default_file_lies_in_the_users_data_folder(string? xdgDataHome, string home, string expected)
     {
-        var path = JsonLinesAnalyticsSink.DefaultPath(name => name switch
+        var path = JsonLinesAnalyticsSink.DefaultPath("tumbleway", name => name switch
         {
             "XDG_DATA_HOME" => xdgDataHome,
             "HOME" => home,

@@ -31,6 +31,43 @@ public sealed class TweenShapeTests
         Assert.Equal(new Vector3(2f, 2f, 1f), t.LocalScale);
     }
 
+    /// <summary>Each case: duration, vibrato, elasticity. Vibrato is the number of vibrations over the whole punch, whatever its length.</summary>
+    [Theory]
+    [InlineData(0.1f, 10, 1f)]
+    [InlineData(0.5f, 10, 1f)]
+    [InlineData(2f, 3, 1f)]
+    [InlineData(0.1f, 1, 1f)]
+    [InlineData(0.25f, 6, 0.5f)]
+    public void A_punch_vibrates_vibrato_times_over_its_duration(float duration, int vibrato, float elasticity)
+    {
+        var game = TestGame.Start();
+        var t = game.Spawn("a").Transform;
+        t.DoPunchScale(new Vector3(1f, 1f, 0f), duration, vibrato, elasticity);
+
+        const int SamplesPerVibration = 40;
+        var dt = duration / (vibrato * SamplesPerVibration);
+        var signs = new List<int>();
+        var furthestBack = 0f;
+        game.Runtime.Frame(dt / 2f);
+        for (var i = 0; i < vibrato * SamplesPerVibration; i++)
+        {
+            var offset = t.LocalScale.X - 1f;
+            furthestBack = MathF.Min(furthestBack, offset);
+            if (MathF.Abs(offset) > 1e-4f && (signs.Count == 0 || signs[^1] != MathF.Sign(offset)))
+            {
+                signs.Add(MathF.Sign(offset));
+            }
+
+            game.Runtime.Frame(dt);
+        }
+
+        // Each vibration is a push out and a swing back past the start.
+        Assert.Equal(2 * vibrato, signs.Count);
+        Assert.Equal(1, signs[0]);
+        Assert.InRange(-furthestBack, 0.25f * elasticity, elasticity);
+        Assert.Equal(Vector3.One, t.LocalScale);
+    }
+
     [Theory]
     [InlineData(0f, 270f, 315f)]
     [InlineData(270f, 0f, 315f)]

@@ -43,7 +43,7 @@ public sealed class SoundManagerTests
     {
         var rig = GameManagerRig.Start(
             prefs: GameManagerRig.Store(("SettingsValueSoundSfx", 0)),
-            configure: m => m.SoundManager.sfxSounds.RemoveAll(s => s.type == SfxType.Star));
+            configure: m => m.SoundManager!.sfxSounds.RemoveAll(s => s.type == SfxType.Star));
         rig.Step();
         rig.MarkSfxSource();
 
@@ -89,7 +89,7 @@ public sealed class SoundManagerTests
     [Fact]
     public void A_kind_without_an_entry_plays_nothing_and_is_reported_once_per_kind()
     {
-        var rig = GameManagerRig.Start(configure: m => m.SoundManager.sfxSounds.RemoveAll(s => s.type is SfxType.Star or SfxType.Click));
+        var rig = GameManagerRig.Start(configure: m => m.SoundManager!.sfxSounds.RemoveAll(s => s.type is SfxType.Star or SfxType.Click));
         rig.Step();
         rig.Game.Log.Clear();
 
@@ -106,7 +106,7 @@ public sealed class SoundManagerTests
     {
         var rig = GameManagerRig.Start(configure: m =>
         {
-            var sounds = m.SoundManager.sfxSounds;
+            var sounds = m.SoundManager!.sfxSounds;
             sounds.Insert(0, new SfxSound { type = SfxType.Win, clip = new AudioClip(), pitchOffset = 0f });
         });
         rig.Step();

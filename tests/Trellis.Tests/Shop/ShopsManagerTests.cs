@@ -14,7 +14,7 @@ public sealed class ShopsManagerTests
         var rig = GameManagerRig.Start();
 
         Assert.Same(rig.Shops, rig.Manager.ShopsManager);
-        Assert.Equal(ShopType.PlayerWeapon, rig.Manager.ShopsManager.GetShop(ShopType.PlayerWeapon)!.ShopType);
+        Assert.Equal(ShopType.PlayerWeapon, rig.Manager.ShopsManager!.GetShop(ShopType.PlayerWeapon)!.ShopType);
     }
 
     [Fact]

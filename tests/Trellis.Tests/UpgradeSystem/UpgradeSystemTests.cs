@@ -15,7 +15,7 @@ public sealed class UpgradeSystemTests
         var rig = GameManagerRig.Start(prefs: GameManagerRig.Store(("Health", 70)));
 
         Assert.Same(rig.Upgrades, rig.Manager.UpgradeSystem);
-        Assert.Equal(20, rig.Manager.UpgradeSystem.GetUpgradeItem(UpgradeItemType.Speed)!.CurrentAmount);
+        Assert.Equal(20, rig.Manager.UpgradeSystem!.GetUpgradeItem(UpgradeItemType.Speed)!.CurrentAmount);
         Assert.Equal(70, rig.Upgrade(UpgradeItemType.Health).CurrentAmount);
     }
 

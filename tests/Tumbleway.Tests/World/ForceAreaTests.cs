@@ -70,13 +70,22 @@ public sealed class ForceAreaTests
         Assert.Equal(-1f, up.X, 4);
     }
 
-    [Fact]
-    public void An_obstacle_between_the_mouth_and_the_item_blocks_the_whole_push()
+    /// <summary>
+    /// Each case: what stands in the way (a solid box or a trigger, between mouth and item or around the mouth)
+    /// on the obstacle layer, where it blocks; moved off that layer it no longer does.
+    /// </summary>
+    [Theory]
+    [InlineData("solid between")]
+    [InlineData("trigger between")]
+    [InlineData("solid around the mouth")]
+    [InlineData("trigger around the mouth")]
+    public void Whatever_lies_on_the_obstacle_layer_between_the_mouth_and_the_item_blocks_the_whole_push(string what)
     {
         var game = TestGame.Start();
         var area = Area(game);
         var item = RecordingItem.At(game, new Vector2(0f, 4f));
-        var wall = game.Box("Wall", new Vector2(0f, 2f), new Vector2(2f, 0.2f), layer: ObstacleLayer);
+        var around = what.EndsWith("around the mouth", StringComparison.Ordinal);
+        var obstacle = game.Box("Obstacle", new Vector2(0f, around ? 1f : 2f), around ? new Vector2(1f, 1f) : new Vector2(2f, 0.2f), trigger: what.StartsWith("trigger", StringComparison.Ordinal), layer: ObstacleLayer);
         game.StepPhysics();
         area.SetIsActive(true);
         item.Pushes.Clear();
@@ -84,9 +93,25 @@ public sealed class ForceAreaTests
         game.StepPhysics();
         Assert.Empty(item.Pushes);
 
-        wall.Layer = 0;
+        obstacle.Layer = 0;
         game.StepPhysics();
         Assert.NotEmpty(item.Pushes);
+    }
+
+    [Fact]
+    public void The_area_own_reach_on_the_obstacle_layer_does_not_block_its_push()
+    {
+        var game = TestGame.Start();
+        var area = Area(game);
+        area.SceneObject.Layer = ObstacleLayer;
+        var item = RecordingItem.At(game, new Vector2(0f, 4f));
+        game.StepPhysics();
+        area.SetIsActive(true);
+        item.Pushes.Clear();
+
+        game.StepPhysics();
+
+        Assert.Single(item.Pushes);
     }
 
     [Fact]

@@ -20,8 +20,11 @@ public class TestPlayer : Health
 {
     private const int KeyAmount = 10;
 
+    [LevelField(Required = true, WhenMissing = "the skin is not shown")]
     public SpriteRenderer? sp;
+    [LevelField(Required = true, WhenMissing = "the weapon is not shown")]
     public Transform? weaponPoint;
+    [LevelField(Required = true, WhenMissing = "the speed is not shown")]
     public WorldText? speedText;
 
     private BaseShop? _skinShop;
@@ -116,10 +119,6 @@ public class TestPlayer : Health
             return;
         }
 
-        WarnIfMissing(sp, nameof(sp));
-        WarnIfMissing(weaponPoint, nameof(weaponPoint));
-        WarnIfMissing(speedText, nameof(speedText));
-
         _skinShop = manager.shopsManager?.GetShop(ShopType.PlayerSkin);
         _weaponShop = manager.shopsManager?.GetShop(ShopType.PlayerWeapon);
         if (_weaponShop is not null)
@@ -199,14 +198,6 @@ public class TestPlayer : Health
     }
 
     private static string Describe(BaseShopItem? item) => item is null ? "nothing" : $"\"{item.name}\" ({item.GetType().Name})";
-
-    private void WarnIfMissing(object? reference, string field)
-    {
-        if (reference is null)
-        {
-            Warn($"{field} is not set");
-        }
-    }
 
     private void Warn(string text) => Runtime.Log.Warning($"TestPlayer on {SceneObject.Path}: {text}.", SceneObject);
 }

@@ -7,16 +7,23 @@ namespace Platform.Content.Definitions;
 internal sealed class FieldOverride(IReadOnlyList<string> objectPath, Type componentType, IReadOnlyList<FieldInfo> chain, ValueDefinition value)
     : OverrideDefinition(objectPath)
 {
+    public Type ComponentType { get; } = componentType;
+
+    /// <summary>The field set, with the record fields that lead to it first.</summary>
+    public IReadOnlyList<FieldInfo> Chain { get; } = chain;
+
+    public ValueDefinition Value { get; } = value;
+
     protected override void Apply(SceneObject target, BuildContext context)
     {
-        object? holder = target.Components.FirstOrDefault(c => c.GetType() == componentType);
-        for (var i = 0; i < chain.Count - 1 && holder is not null; i++)
+        object? holder = target.Components.FirstOrDefault(c => c.GetType() == ComponentType);
+        for (var i = 0; i < Chain.Count - 1 && holder is not null; i++)
         {
-            var next = chain[i].GetValue(holder);
+            var next = Chain[i].GetValue(holder);
             if (next is null)
             {
-                next = Activator.CreateInstance(chain[i].FieldType, nonPublic: true);
-                chain[i].SetValue(holder, next);
+                next = Activator.CreateInstance(Chain[i].FieldType, nonPublic: true);
+                Chain[i].SetValue(holder, next);
             }
 
             holder = next;
@@ -24,7 +31,7 @@ internal sealed class FieldOverride(IReadOnlyList<string> objectPath, Type compo
 
         if (holder is not null)
         {
-            chain[^1].SetValue(holder, value.Build(context));
+            Chain[^1].SetValue(holder, Value.Build(context));
         }
     }
 }

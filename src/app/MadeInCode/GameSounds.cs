@@ -1,6 +1,6 @@
 using Platform.Audio;
 
-namespace Tumbleway.App.Content;
+namespace Tumbleway.App.MadeInCode;
 
 /// <summary>
 /// The game's sound effects and its ambience, synthesized at start so the game ships no audio files.

@@ -2,7 +2,7 @@ using Trellis;
 using Platform.Animation;
 using Platform.Content;
 
-namespace Tumbleway.App.Content;
+namespace Tumbleway.App.MadeInCode;
 
 /// <summary>
 /// The assets the program makes itself, registered before the content loads so that level data can name

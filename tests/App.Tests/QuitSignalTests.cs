@@ -1,0 +1,46 @@
+using System.Text.Json;
+
+namespace App.Tests;
+
+/// <summary>A run ended by a signal quits as a closed window does: quit hooks, saved progress, written record and report, exit 0.</summary>
+public sealed class QuitSignalTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tumbleway-signal-" + Guid.NewGuid().ToString("N"));
+
+    public QuitSignalTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("INT")]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void A_signal_quits_at_the_end_of_the_frame_and_writes_everything(string signal)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var prefs = Path.Combine(_folder, "prefs.json");
+        var report = Path.Combine(_folder, "out", "report.json");
+        var record = Path.Combine(_folder, "out", "run.replay");
+        File.WriteAllText(prefs, """{ "CurrentLevelKey": 2 }""");
+        using var app = AppProcess.Start(_folder, new Dictionary<string, string?>(), "--headless", "--frames", "100000000", "--level", "1", "--seed", "4", "--prefs", prefs, "--report", report, "--record", record);
+        app.WaitForFirstLine();
+
+        app.Signal(signal);
+        var code = app.WaitForExit();
+
+        Assert.True(code == 0, $"exit {code}: {app.Errors}");
+        Assert.Contains($"SIG{signal}: quitting at the end of the frame", app.Errors, StringComparison.Ordinal);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.InRange(doc.RootElement.GetProperty("frames").GetInt32(), 0, 99_999_999);
+        Assert.StartsWith("# seed 4\n", File.ReadAllText(record), StringComparison.Ordinal);
+
+        // The quit hooks ran: the game manager saved the coins balance, and --level's reached level is stored.
+        var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(prefs))!;
+        Assert.Equal(1, saved["CurrentLevelKey"]);
+        Assert.True(saved.ContainsKey("WalletCoins"), File.ReadAllText(prefs));
+    }
+}
