@@ -93,13 +93,7 @@ public static class StressBench
                 }
 
                 Console.WriteLine(line);
-                if (ticks is not null)
-                {
-                    foreach (var (type, count) in ticks.Types.OrderByDescending(p => p.Value).Take(25))
-                    {
-                        Console.WriteLine($"  {count,6} {type}");
-                    }
-                }
+                ticks?.Print();
             }
         }
         finally
