@@ -106,13 +106,13 @@ public static class StressBench
 
     private static StressHost? Headless(StressLevel level, string prefs, ContinuousPolicy policy)
     {
-        var host = new StressHost(policy);
+        var host = new StressHost(level, policy);
         return RunApp(level, prefs, ["--headless"], host) ? host : null;
     }
 
     private static StressWindowHost? Windowed(StressLevel level, string prefs)
     {
-        var host = new StressWindowHost();
+        var host = new StressWindowHost(level);
         string[] shot = Environment.GetEnvironmentVariable("TUMBLEWAY_STRESS_SHOT") is { Length: > 0 } folder
             ? ["--screenshot", Path.Combine(folder, $"stress-{level.Balls}.png")]
             : [];

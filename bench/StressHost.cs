@@ -12,7 +12,7 @@ namespace Bench;
 /// just taken over the level's bodies (untimed), as many engine steps as the frame ran fixed steps. The two
 /// alternate frame by frame, so drift in the machine's load reaches both alike.
 /// </summary>
-public sealed class StressHost(ContinuousPolicy policy) : IGameHost
+public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IGameHost
 {
     public List<double> OursMs { get; } = [];
 
@@ -41,6 +41,10 @@ public sealed class StressHost(ContinuousPolicy policy) : IGameHost
                 clock.Stop();
                 OursBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
                 OursMs.Add(clock.Elapsed.TotalMilliseconds);
+                if (OursMs.Count == 1)
+                {
+                    stress.AddBalls(runtime);
+                }
 
                 accumulator += runtime.Time.FrameDeltaTime;
                 var steps = 0;
