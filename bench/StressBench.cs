@@ -14,7 +14,8 @@ namespace Bench;
 /// of the window's loop around the tap). One warm-up run, then three measured runs per size; medians.
 /// Options: sizes (default 250 500 1000 2000), "--content DIR", "--no-window", "--ccd FastBodies|All|None"
 /// (headless only); TUMBLEWAY_STRESS_SHOT=DIR
-/// saves the last frame of each window run there.
+/// saves the last frame of each window run there; TUMBLEWAY_BENCH_ALLOC=1 prints the commonest allocated
+/// types and TUMBLEWAY_BENCH_PHASES=1 the time of each frame phase (of the last headless run).
 /// </summary>
 public static class StressBench
 {
@@ -94,6 +95,10 @@ public static class StressBench
 
                 Console.WriteLine(line);
                 ticks?.Print();
+                foreach (var (phase, ms) in runs[^1].PhaseMs.OrderByDescending(p => p.Value))
+                {
+                    Console.WriteLine(FormattableString.Invariant($"  phase {phase} {ms / runs[^1].OursMs.Count:F3} ms a frame"));
+                }
             }
         }
         finally

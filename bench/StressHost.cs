@@ -22,9 +22,28 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
 
     public List<long> BareBytes { get; } = [];
 
+    /// <summary>Milliseconds spent in each phase of the runtime's frames, with TUMBLEWAY_BENCH_PHASES=1.</summary>
+    public Dictionary<Platform.FramePhase, double> PhaseMs { get; } = [];
+
     public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         runtime.Physics.Continuous = policy;
+        if (Environment.GetEnvironmentVariable("TUMBLEWAY_BENCH_PHASES") == "1")
+        {
+            var phaseClock = Stopwatch.StartNew();
+            Platform.FramePhase? current = null;
+            runtime.PhaseStarted += phase =>
+            {
+                if (current is { } c)
+                {
+                    PhaseMs[c] = PhaseMs.GetValueOrDefault(c) + phaseClock.Elapsed.TotalMilliseconds;
+                }
+
+                current = phase;
+                phaseClock.Restart();
+            };
+        }
+
         var frames = options.Frames ?? HeadlessGameHost.DefaultFrames;
         var level = runtime.Physics.Engine;
         var bare = new BareLevelWorld(level, runtime.Physics.Continuous);
