@@ -29,4 +29,18 @@ internal sealed class AllocTicks : EventListener
             }
         }
     }
+
+    /// <summary>Prints the commonest types sampled so far and forgets them.</summary>
+    public void Print()
+    {
+        lock (Types)
+        {
+            foreach (var (type, count) in Types.OrderByDescending(p => p.Value).Take(15))
+            {
+                Console.WriteLine($"  {count,6} {type}");
+            }
+
+            Types.Clear();
+        }
+    }
 }

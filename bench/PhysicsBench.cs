@@ -18,6 +18,7 @@ public static class PhysicsBench
     public static int Run(string[] args)
     {
         _ = args;
+        using var ticks = Environment.GetEnvironmentVariable("TUMBLEWAY_BENCH_ALLOC") == "1" ? new AllocTicks() : null;
         foreach (var n in new[] { 1000, 2000 })
         {
             var scene = new BenchScene(n);
@@ -37,6 +38,7 @@ public static class PhysicsBench
             var bareMs = Median(bareBlocks.Select(x => x.Ms));
             Console.WriteLine(FormattableString.Invariant(
                 $"bench physics n={n} ours_ms={oursMs:F3} bare_ms={bareMs:F3} ratio={oursMs / bareMs:F2} alloc_ours={Median(oursBlocks.Select(x => x.Bytes)):F0} alloc_bare={Median(bareBlocks.Select(x => x.Bytes)):F0}"));
+            ticks?.Print();
         }
 
         return 0;

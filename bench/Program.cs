@@ -18,11 +18,16 @@ public static class Program
             case "stress":
                 // Also in the window when there is a display: run it under xvfb-run where there is none.
                 return StressBench.Run(rest);
+            case "startup-parts":
+                return StartupParts.Run();
+            case "startup":
+                // Opens windows: run it under xvfb-run where there is no display.
+                return StartupBench.Run(rest);
             case "render":
                 // Opens a window: run it under xvfb-run where there is no display.
                 return RenderBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, level, render, stress.");
+                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, level, render, stress, startup, startup-parts.");
                 return 2;
         }
     }

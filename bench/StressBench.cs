@@ -14,7 +14,8 @@ namespace Bench;
 /// of the window's loop around the tap). One warm-up run, then three measured runs per size; medians.
 /// Options: sizes (default 250 500 1000 2000), "--content DIR", "--no-window", "--ccd FastBodies|All|None"
 /// (headless only); TUMBLEWAY_STRESS_SHOT=DIR
-/// saves the last frame of each window run there.
+/// saves the last frame of each window run there; TUMBLEWAY_BENCH_ALLOC=1 prints the commonest allocated
+/// types and TUMBLEWAY_BENCH_PHASES=1 the time of each frame phase (of the last headless run).
 /// </summary>
 public static class StressBench
 {
@@ -93,12 +94,10 @@ public static class StressBench
                 }
 
                 Console.WriteLine(line);
-                if (ticks is not null)
+                ticks?.Print();
+                foreach (var (phase, ms) in runs[^1].PhaseMs.OrderByDescending(p => p.Value))
                 {
-                    foreach (var (type, count) in ticks.Types.OrderByDescending(p => p.Value).Take(25))
-                    {
-                        Console.WriteLine($"  {count,6} {type}");
-                    }
+                    Console.WriteLine(FormattableString.Invariant($"  phase {phase} {ms / runs[^1].OursMs.Count:F3} ms a frame"));
                 }
             }
         }
@@ -112,13 +111,13 @@ public static class StressBench
 
     private static StressHost? Headless(StressLevel level, string prefs, ContinuousPolicy policy)
     {
-        var host = new StressHost(policy);
+        var host = new StressHost(level, policy);
         return RunApp(level, prefs, ["--headless"], host) ? host : null;
     }
 
     private static StressWindowHost? Windowed(StressLevel level, string prefs)
     {
-        var host = new StressWindowHost();
+        var host = new StressWindowHost(level);
         string[] shot = Environment.GetEnvironmentVariable("TUMBLEWAY_STRESS_SHOT") is { Length: > 0 } folder
             ? ["--screenshot", Path.Combine(folder, $"stress-{level.Balls}.png")]
             : [];

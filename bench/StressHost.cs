@@ -12,7 +12,7 @@ namespace Bench;
 /// just taken over the level's bodies (untimed), as many engine steps as the frame ran fixed steps. The two
 /// alternate frame by frame, so drift in the machine's load reaches both alike.
 /// </summary>
-public sealed class StressHost(ContinuousPolicy policy) : IGameHost
+public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IGameHost
 {
     public List<double> OursMs { get; } = [];
 
@@ -22,9 +22,28 @@ public sealed class StressHost(ContinuousPolicy policy) : IGameHost
 
     public List<long> BareBytes { get; } = [];
 
+    /// <summary>Milliseconds spent in each phase of the runtime's frames, with TUMBLEWAY_BENCH_PHASES=1.</summary>
+    public Dictionary<Platform.FramePhase, double> PhaseMs { get; } = [];
+
     public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         runtime.Physics.Continuous = policy;
+        if (Environment.GetEnvironmentVariable("TUMBLEWAY_BENCH_PHASES") == "1")
+        {
+            var phaseClock = Stopwatch.StartNew();
+            Platform.FramePhase? current = null;
+            runtime.PhaseStarted += phase =>
+            {
+                if (current is { } c)
+                {
+                    PhaseMs[c] = PhaseMs.GetValueOrDefault(c) + phaseClock.Elapsed.TotalMilliseconds;
+                }
+
+                current = phase;
+                phaseClock.Restart();
+            };
+        }
+
         var frames = options.Frames ?? HeadlessGameHost.DefaultFrames;
         var level = runtime.Physics.Engine;
         var bare = new BareLevelWorld(level, runtime.Physics.Continuous);
@@ -41,6 +60,10 @@ public sealed class StressHost(ContinuousPolicy policy) : IGameHost
                 clock.Stop();
                 OursBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
                 OursMs.Add(clock.Elapsed.TotalMilliseconds);
+                if (OursMs.Count == 1)
+                {
+                    stress.AddBalls(runtime);
+                }
 
                 accumulator += runtime.Time.FrameDeltaTime;
                 var steps = 0;

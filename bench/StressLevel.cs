@@ -1,13 +1,18 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
+using Platform;
+using Tumbleway.Core;
 
 namespace Bench;
 
 /// <summary>
-/// A copy of the shipped content with one more scene, "Stress", listed in its build: N balls of the game's
-/// own Ball template on a grid in a walled box large enough to hold them, one fan below them whose wind
-/// reaches the whole box, its button, a cup and a level manager, as a level has them. The camera is set
-/// so the whole box is in view. <see cref="Replay"/> taps the button to wake every ball at once, and again
+/// A copy of the shipped content with one more scene, "Stress", listed in its build: a walled box large
+/// enough to hold N balls of the game's own Ball template on a grid, one fan below them whose wind reaches
+/// the whole box, its button, a cup and a level manager, as a level has them. The camera is set so the
+/// whole box is in view. A scene file holds at most 1,000 objects (a ball is five), so the file brings the
+/// first ball and <see cref="AddBalls"/> puts the others in place, from the same template, once the scene
+/// has loaded (after the first frame, before any ball has had its own). <see cref="Replay"/> taps the button to wake every ball at once, and again
 /// a little later to switch the wind off, so that the balls fall and pile up.
 /// </summary>
 public sealed class StressLevel : IDisposable
@@ -21,6 +26,8 @@ public sealed class StressLevel : IDisposable
     public const int OffFrame = 50;
 
     private const float Spacing = 0.42f;
+
+    private readonly List<Vector3> _grid = [];
 
     public StressLevel(string content, int balls)
     {
@@ -55,6 +62,17 @@ public sealed class StressLevel : IDisposable
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
 
+    /// <summary>Adds every ball but the first (which the scene file brings) to the level's balls, from the ball template.</summary>
+    public void AddBalls(Runtime runtime)
+    {
+        var manager = runtime.FindFirst<BallsManager>() ?? throw new InvalidOperationException("The stress level has no balls manager.");
+        var template = manager.ballTemplate?.SceneObject ?? throw new InvalidOperationException("The balls manager has no ball template.");
+        for (var i = 1; i < _grid.Count; i++)
+        {
+            runtime.Instantiate(template, _grid[i], Quaternion.Identity, manager.SceneObject).Name = $"Ball {i}";
+        }
+    }
+
     private float HalfWidth => Size * 0.5625f;
 
     private string SceneJson()
@@ -65,12 +83,15 @@ public sealed class StressLevel : IDisposable
         var columns = Math.Max(1, (int)((2f * inner) / Spacing));
         var top = s - 0.6f;
         var objects = new StringBuilder();
+        _grid.Clear();
         for (var i = 0; i < Balls; i++)
         {
             var x = -inner + (Spacing * 0.5f) + ((i % columns) * Spacing);
             var y = top - ((i / columns) * Spacing);
-            objects.Append(Inv($"        {{ \"template\": \"Ball\", \"name\": \"Ball {i}\", \"position\": [{x:0.###}, {y:0.###}] }},\n"));
+            _grid.Add(new Vector3(x, y, 0f));
         }
+
+        objects.Append(Inv($"        {{ \"template\": \"Ball\", \"name\": \"Ball 0\", \"position\": [{_grid[0].X:0.###}, {_grid[0].Y:0.###}] }},\n"));
 
         var areaHeight = 2f * s;
         var fanY = -s + 1.5f;

@@ -9,14 +9,21 @@ namespace Bench;
 /// The game's own window host with no frame-rate cap, noting the moment every frame ends: the time between
 /// two is one whole turn of the window's loop (drawing the last frame, input, the next frame).
 /// </summary>
-public sealed class StressWindowHost : IGameHost
+public sealed class StressWindowHost(StressLevel stress) : IGameHost
 {
     public List<long> FrameEnds { get; } = [];
 
     public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         runtime.Time.TargetFrameRate = 0;
-        runtime.FrameEnded += () => FrameEnds.Add(Stopwatch.GetTimestamp());
+        runtime.FrameEnded += () =>
+        {
+            FrameEnds.Add(Stopwatch.GetTimestamp());
+            if (FrameEnds.Count == 1)
+            {
+                stress.AddBalls(runtime);
+            }
+        };
         return new DesktopGameHost().Run(runtime, options, input);
     }
 

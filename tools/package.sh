@@ -20,7 +20,8 @@ version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' src/app/Tumbleway.App.c
 for rid in "${rids[@]}"; do
   dir="$out/tumbleway-$version-$rid"
   rm -rf "$dir"
-  dotnet publish src/app/Tumbleway.App.csproj -c Release -r "$rid" --self-contained true -o "$dir" -p:DebugType=none -nologo
+  # ReadyToRun: the code is compiled ahead, so the start does not wait for the JIT (bench startup measures it).
+  dotnet publish src/app/Tumbleway.App.csproj -c Release -r "$rid" --self-contained true -o "$dir" -p:DebugType=none -p:PublishReadyToRun=true -nologo
   case "$rid" in
     win-*) exe="Tumbleway.App.exe"; native="raylib.dll" ;;
     osx-*) exe="Tumbleway.App"; native="libraylib.dylib" ;;

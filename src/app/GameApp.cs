@@ -72,6 +72,12 @@ public static class GameApp
             return 0;
         }
 
+        if (host is null && !options.Headless)
+        {
+            // The window's drawing atlas is painted while the content loads.
+            Platform.Desktop.DesktopHost.Prepare();
+        }
+
         var contentDirectory = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
         if (File.Exists(contentDirectory))
         {

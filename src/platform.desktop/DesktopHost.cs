@@ -48,6 +48,12 @@ public sealed class DesktopHost
         return new DesktopHost(runtime, options).Run();
     }
 
+    /// <summary>
+    /// Starts what the window will need and can be made without it (the drawing atlas's pixels) on another
+    /// thread, so that it overlaps whatever the program does before <see cref="Run(Runtime, DesktopHostOptions?)"/>, such as loading content.
+    /// </summary>
+    public static void Prepare() => Atlas.BuildAhead();
+
     /// <summary>Points analytics at the user's JSON-lines file of the program named <paramref name="appFolder"/> and links at the system browser.</summary>
     public static void UseDesktopServices(Runtime runtime, string appFolder)
     {

@@ -13,7 +13,14 @@ public static class GameSounds
 
     private static float Note(int midi) => SoundSynth.Frequency(midi);
 
-    public static IReadOnlyList<AudioClip> Make() =>
+    public static IReadOnlyList<AudioClip> Make()
+    {
+        // The ambience is most of the work (eight seconds of three voices): it is made beside the effects.
+        var ambience = Task.Run(MakeAmbience);
+        return [.. Effects(), ambience.GetAwaiter().GetResult()];
+    }
+
+    private static AudioClip[] Effects() =>
     [
         SoundSynth.Tone("Click", Note(84), 0.05f, Waveform.Triangle, Envelope.Click, 0.35f),
         SoundSynth.Sequence("Win",
@@ -41,15 +48,14 @@ public static class GameSounds
             SoundSynth.Tone("s1", Note(91), 0.07f, Waveform.Sine, Envelope.Click, 0.35f),
             SoundSynth.Tone("s2", Note(96), 0.07f, Waveform.Sine, Envelope.Click, 0.35f),
             SoundSynth.Tone("s3", Note(100), 0.2f, Waveform.Sine, Envelope.Pluck, 0.35f)),
-        MakeAmbience(),
     ];
 
     /// <summary>A soft pad of two slow chords, eight seconds, whose ends join without a click.</summary>
     private static AudioClip MakeAmbience()
     {
         var pad = new Envelope(1.5f, 0.5f, 0.85f, 1.5f);
-        var first = SoundSynth.Chord("a1", [Note(48), Note(55), Note(64)], 4f, Waveform.Sine, pad, 0.09f);
+        var first = Task.Run(() => SoundSynth.Chord("a1", [Note(48), Note(55), Note(64)], 4f, Waveform.Sine, pad, 0.09f));
         var second = SoundSynth.Chord("a2", [Note(45), Note(52), Note(60)], 4f, Waveform.Sine, pad, 0.09f);
-        return SoundSynth.Sequence(Ambience, first, second);
+        return SoundSynth.Sequence(Ambience, first.GetAwaiter().GetResult(), second);
     }
 }

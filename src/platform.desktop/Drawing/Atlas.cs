@@ -36,6 +36,8 @@ internal sealed class Atlas : IDisposable
         new Rectangle(4, 212, 128, 128), new Rectangle(140, 212, 128, 128), new Rectangle(276, 212, 128, 128), new Rectangle(4, 348, 128, 128),
     ];
 
+    private static Task<byte[]>? _pixelsAhead;
+
     private Atlas(Texture2D texture) => Texture = texture;
 
     public Texture2D Texture { get; }
@@ -115,10 +117,14 @@ internal sealed class Atlas : IDisposable
         return !string.IsNullOrEmpty(name) && !name.Equals("white", StringComparison.OrdinalIgnoreCase) && Cells.TryGetValue(name, out cell);
     }
 
-    /// <summary>Builds the pixels and uploads them; needs an open window.</summary>
+    /// <summary>Starts building the pixels on another thread (no window needed), for the next <see cref="Create"/>.</summary>
+    public static void BuildAhead() => _pixelsAhead ??= Task.Run(BuildPixels);
+
+    /// <summary>Builds the pixels (or takes those built ahead) and uploads them; needs an open window.</summary>
     public static unsafe Atlas Create()
     {
-        var pixels = BuildPixels();
+        var ahead = Interlocked.Exchange(ref _pixelsAhead, null);
+        var pixels = ahead is not null ? ahead.GetAwaiter().GetResult() : BuildPixels();
         uint id;
         fixed (byte* p = pixels)
         {
@@ -244,7 +250,8 @@ internal sealed class Atlas : IDisposable
     private static void Paint(byte[] px, Rectangle cell, Func<float, float, Vector2> shade, bool square)
     {
         int x0 = (int)cell.X, y0 = (int)cell.Y, w = (int)cell.Width, h = (int)cell.Height;
-        for (var y = 0; y < h; y++)
+        // Rows are independent: painting them side by side shortens the start.
+        Parallel.For(0, h, y =>
         {
             for (var x = 0; x < w; x++)
             {
@@ -268,6 +275,6 @@ internal sealed class Atlas : IDisposable
                 px[i] = px[i + 1] = px[i + 2] = RaylibColor.Byte(l);
                 px[i + 3] = RaylibColor.Byte(a);
             }
-        }
+        });
     }
 }

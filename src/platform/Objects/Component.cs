@@ -45,7 +45,7 @@ public abstract class Component
                 return;
             }
 
-            if (_sceneObject is not null && !CheckUsable($"{GetType().Name}.Enabled = {value}"))
+            if (_sceneObject is not null && _sceneObject.IsGone && !CheckUsable($"{GetType().Name}.Enabled = {value}"))
             {
                 return;
             }

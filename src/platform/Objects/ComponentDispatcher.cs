@@ -53,7 +53,7 @@ public sealed class ComponentDispatcher
 
     internal void SetActive(SceneObject obj, bool value)
     {
-        if (!obj.CheckUsable($"SetActive({(value ? "true" : "false")})") || obj.ActiveSelf == value)
+        if ((obj.IsGone && !obj.CheckUsable($"SetActive({(value ? "true" : "false")})")) || obj.ActiveSelf == value)
         {
             return;
         }

@@ -153,7 +153,8 @@ public sealed class Transform
         Version++;
     }
 
-    private bool Usable(string member) => SceneObject.CheckUsable($"Transform.{member}");
+    // The message is only made for an object that is gone: transforms are written every step.
+    private bool Usable(string member) => !SceneObject.IsGone || SceneObject.CheckUsable($"Transform.{member}");
 
     private static float SafeDivide(float value, float by) => by == 0f ? 0f : value / by;
 
