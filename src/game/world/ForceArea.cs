@@ -77,13 +77,20 @@ public class ForceArea : Component
         var position = Transform.Position;
         var up = Transform.Up;
         var mouth = position + up;
+        var from = new Vector2(mouth.X, mouth.Y);
+
+        // Anything on the obstacle layers blocks, a trigger too (an area drawn to shade the wind); the area's
+        // own reach, which holds its mouth, does not. An obstacle over the mouth blocks every line: ask once.
+        if (Runtime.Physics.OverlapPoint(from, obstacleLayer, includeTriggers: true, except: SceneObject) is not null)
+        {
+            return;
+        }
+
         for (var i = 0; i < _forceAreaItems.Count; i++)
         {
             var item = _forceAreaItems[i];
             var p = item.GetTransform().Position;
-            // Anything on the obstacle layers blocks, a trigger too (an area drawn to shade the wind); the
-            // area's own reach, which holds its mouth, does not.
-            if (Runtime.Physics.Linecast(new Vector2(mouth.X, mouth.Y), new Vector2(p.X, p.Y), obstacleLayer, includeTriggers: true, except: SceneObject) is not null)
+            if (Runtime.Physics.Linecast(from, new Vector2(p.X, p.Y), obstacleLayer, includeTriggers: true, except: SceneObject, startInside: false) is not null)
             {
                 continue;
             }

@@ -35,12 +35,19 @@ public sealed partial class PhysicsWorld2D
     /// the mask are met as well (one that holds <paramref name="from"/> at once), and colliders of
     /// <paramref name="except"/> are never met.
     /// </summary>
-    public RaycastHit2D? Linecast(Vector2 from, Vector2 to, int layerMask, bool includeTriggers, Platform.Objects.SceneObject? except)
+    public RaycastHit2D? Linecast(Vector2 from, Vector2 to, int layerMask, bool includeTriggers, Platform.Objects.SceneObject? except) =>
+        Linecast(from, to, layerMask, includeTriggers, except, startInside: true);
+
+    /// <summary>
+    /// As above; with <paramref name="startInside"/> false a collider that holds <paramref name="from"/> is not
+    /// looked for (a caller casting many lines from one point asks that once, with <see cref="OverlapPoint(Vector2, int, bool, Platform.Objects.SceneObject?)"/>).
+    /// </summary>
+    public RaycastHit2D? Linecast(Vector2 from, Vector2 to, int layerMask, bool includeTriggers, Platform.Objects.SceneObject? except, bool startInside)
     {
         _queryExcept = except;
         try
         {
-            return LinecastCore(from, to, layerMask, includeTriggers);
+            return LinecastCore(from, to, layerMask, includeTriggers, startInside);
         }
         finally
         {
@@ -48,9 +55,23 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    private RaycastHit2D? LinecastCore(Vector2 from, Vector2 to, int layerMask, bool includeTriggers)
+    /// <summary>The collider on a layer of <paramref name="layerMask"/> holding a world point, triggers only when asked and never those of <paramref name="except"/>; or none.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask, bool includeTriggers, Platform.Objects.SceneObject? except)
     {
-        if (FirstContaining(from, layerMask, includeTriggers) is { } inside)
+        _queryExcept = except;
+        try
+        {
+            return FirstContaining(point, layerMask, includeTriggers);
+        }
+        finally
+        {
+            _queryExcept = null;
+        }
+    }
+
+    private RaycastHit2D? LinecastCore(Vector2 from, Vector2 to, int layerMask, bool includeTriggers, bool startInside)
+    {
+        if (startInside && FirstContaining(from, layerMask, includeTriggers) is { } inside)
         {
             var back = from - to;
             var normal = back.LengthSquared() > 0f ? Vector2.Normalize(back) : Vector2.Zero;

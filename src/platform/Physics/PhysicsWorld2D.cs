@@ -13,7 +13,7 @@ namespace Platform.Physics;
 /// the engine steps, placements come back to the transforms, then trigger reports (leaves, enters,
 /// stays) and contact reports are sent. Game code never runs inside the engine's step. Bodies and
 /// colliders join and leave through their components' enabled and disabled hooks. The queries
-/// (<see cref="Linecast(System.Numerics.Vector2, System.Numerics.Vector2, int)"/>, <see cref="GetRayIntersection"/>, <see cref="OverlapPoint"/>) may be used from
+/// (<see cref="Linecast(System.Numerics.Vector2, System.Numerics.Vector2, int)"/>, <see cref="GetRayIntersection"/>, <see cref="OverlapPoint(Vector2, int)"/>) may be used from
 /// any hook and see the world as of the last step plus whatever joined since.
 /// </summary>
 public sealed partial class PhysicsWorld2D
