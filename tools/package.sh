@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Builds self-contained packages of the game: one folder per runtime under out/ (default: linux-x64 and
-# win-x64), each with the executable, the .NET runtime, the native raylib library and the content beside it,
-# and a .tar.gz (Linux) or .zip (Windows) of that folder.
+# win-x64), each with the executable, the .NET runtime, the native raylib library, the content, the font, the
+# icon, a player's README and the licences of what it ships beside it (Linux: also a .desktop file and the
+# script that installs it), and a .tar.gz (Linux) or .zip (Windows) of that folder. Needs only the .NET SDK
+# (and tar for the Linux archive).
 #   tools/package.sh                 both packages
 #   tools/package.sh linux-x64       one
 #   OUT=/tmp/pkg tools/package.sh    somewhere else
@@ -24,19 +26,24 @@ for rid in "${rids[@]}"; do
     osx-*) exe="Tumbleway.App"; native="libraylib.dylib" ;;
     *) exe="Tumbleway.App"; native="libraylib.so" ;;
   esac
-  for needed in "$exe" "$native" content/scenes/build.json; do
+  # What a player reads: how to run and play, where the save lives, and the licences of what ships.
+  cp packaging/README.txt "$dir/README.txt"
+  cp -R packaging/licenses "$dir/licenses"
+  case "$rid" in
+    linux-*)
+      cp packaging/linux/tumbleway.desktop packaging/linux/install-desktop-entry.sh "$dir/"
+      chmod +x "$dir/install-desktop-entry.sh" ;;
+  esac
+  for needed in "$exe" "$native" content/scenes/build.json fonts/DejaVuSans.ttf fonts/LICENSE-DejaVu.txt tumbleway.png README.txt licenses/raylib.txt; do
     if [ ! -e "$dir/$needed" ]; then
       echo "package.sh: $dir lacks $needed" >&2
       exit 1
     fi
   done
 
-  (
-    cd "$out"
-    case "$rid" in
-      win-*) rm -f "tumbleway-$version-$rid.zip"; python3 -m zipfile -c "tumbleway-$version-$rid.zip" "tumbleway-$version-$rid" ;;
-      *) tar -czf "tumbleway-$version-$rid.tar.gz" "tumbleway-$version-$rid" ;;
-    esac
-  )
+  case "$rid" in
+    win-*) dotnet run tools/zip-folder.cs -- "$dir" "$out/tumbleway-$version-$rid.zip" ;;
+    *) (cd "$out" && tar -czf "tumbleway-$version-$rid.tar.gz" "tumbleway-$version-$rid") ;;
+  esac
   echo "package.sh: $dir ($(du -sh "$dir" | cut -f1))"
 done

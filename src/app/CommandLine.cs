@@ -126,7 +126,9 @@ public static class CommandLine
 
         text.Append("\nExit codes: 0 the run ended (closed, quit, or its frames ran); 1 it failed (the window cannot\n");
         text.Append("open, an output cannot be written); 2 a bad command line, content, replay or output path, before\n");
-        text.Append("anything runs; 3 --expect was not met.\n");
+        text.Append("anything runs; 3 --expect (or the replay's \"# expect\" line) was not met.\n");
+        text.Append("\nTo quit, close the window, press Ctrl+Q, or send SIGINT (Ctrl+C), SIGTERM or SIGHUP: the frame ends,\n");
+        text.Append("the quit hooks run, progress is saved and the record and report are written.\n");
         return text.ToString();
     }
 

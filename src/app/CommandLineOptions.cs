@@ -13,7 +13,7 @@ public static class CommandLineOptions
     [
         Valued("--scene", "NAME", "open the scene NAME (default: the start scene, build index 0)", (o, v) => o with { Scene = OptionValues.Text("--scene", v) }),
         Valued("--level", "N", "open the scene \"Level N\" and play on from it: the reached level in the preferences becomes N", (o, v) => o with { Level = OptionValues.Number("--level", v, min: 1) }),
-        Flag("--headless", "run without a window, at a fixed frame time of 1/60 s; saves nothing unless --prefs or --analytics names a file", o => o with { Headless = true }),
+        Flag("--headless", "run without a window, at a fixed frame time of 1/60 s; keeps no progress and writes no analytics unless --prefs or --analytics names a file", o => o with { Headless = true }),
         Valued("--frames", "N", "stop after N frames (headless default: 600; a window runs until it is closed)", (o, v) => o with { Frames = OptionValues.Number("--frames", v, min: 0) }),
         Valued("--seed", "N", "seed of the random numbers (default: 1); the same seed and input give the same run; a replay runs with its own seed", (o, v) => o with { Seed = OptionValues.Number("--seed", v, min: int.MinValue) }),
         Valued("--prefs", "FILE", "preference file (default: $XDG_CONFIG_HOME/tumbleway/prefs.json, else ~/.config/tumbleway/prefs.json; a headless or replayed run uses a throwaway store)", (o, v) => o with { PrefsPath = OptionValues.Text("--prefs", v) }),

@@ -38,6 +38,7 @@ public sealed class DesktopGameHost : IGameHost
             Mute = options.Mute,
             Fullscreen = options.Fullscreen,
             UseDesktopServices = false,
+            IconPath = Path.Combine(AppContext.BaseDirectory, "tumbleway.png"),
         });
         return new HostResult(frames, code);
     }

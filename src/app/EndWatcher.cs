@@ -4,8 +4,9 @@ using Trellis.Core;
 namespace Tumbleway.App;
 
 /// <summary>
-/// Notes how the first game of a run ended (won or lost) and, when a replay expects an end, asks the host to
-/// stop two seconds after it, so a replay in CI does not run its whole frame budget.
+/// Notes how the first game of a run ended (won or lost) and, when --expect names an end, asks the host to
+/// stop two seconds after it, so a replay in CI does not run its whole frame budget (a replay's own expect
+/// line is checked without shortening the run).
 /// </summary>
 public sealed class EndWatcher
 {

@@ -13,14 +13,16 @@ namespace Tumbleway.App;
 /// <summary>
 /// The program's composition: reads the command line, registers the assets made in code, checks the whole
 /// content, opens the preference store and the runtime, opens the first scene and hands the runtime to a host.
-/// One run per process: the game manager's static instance belongs to the first run's runtime. A bad command line or
-/// faulty content ends the run with exit code 2 before the preference file is touched.
+/// One run per process: the game manager's static instance belongs to the first run's runtime. A bad command line,
+/// faulty content, a bad replay or clashing outputs end the run with exit code 2 before the preference file is
+/// touched. A headless or replayed run keeps its progress in a throwaway store unless --prefs names a file, and
+/// only a window run that replays nothing writes analytics by default. Signals quit as the window's close does.
 /// </summary>
 public static class GameApp
 {
     public const int UsageError = 2;
 
-    /// <summary>Exit code of a run whose replayed level did not end as <c>--expect</c> said.</summary>
+    /// <summary>Exit code of a run whose level did not end as <c>--expect</c> (or the replay's expect line) said.</summary>
     public const int ExpectationFailed = 3;
 
     /// <summary>The game's name, in the window's title.</summary>

@@ -2,6 +2,7 @@ using Platform;
 using Trellis.Core;
 using Trellis.Shop;
 using Trellis.UI;
+using Tumbleway.Core;
 
 namespace Tumbleway.App;
 
@@ -9,7 +10,10 @@ namespace Tumbleway.App;
 /// The game's fields of the run report: the game manager's state, level, coins, score, best score and
 /// pause flag, each null while no live manager of this run exists, and the time scale; then the open
 /// menus in drawing order and the popup on screen (empty and "none" without a UI manager of this run),
-/// and the selected skin and weapon and the upgrade amounts (null and empty without a manager).
+/// and the selected skin and weapon and the upgrade amounts (null and empty without a manager); then the
+/// level now loaded: how its game ended (<c>outcome</c>: win, lose or none), its collected stars, live balls
+/// and balls in the cup (null without a level manager of this run); and the progress kept in the store:
+/// the best stars by level won (<c>levelStars</c>) and the furthest level reached.
 /// </summary>
 public static class GameReport
 {
@@ -23,7 +27,7 @@ public static class GameReport
         UIManager? Ui() =>
             UIManager.Instance is { } u && ReferenceEquals(u.Runtime, runtime) && Platform.Objects.Component.Exists(u) ? u : null;
 
-        return report
+        report
             .Add("gameState", () => Manager()?.GameStateMachine.CurrentState.ToString())
             .Add("currentLevel", () => Manager()?.CurrentLevelIndex)
             .Add("coins", () => Manager()?.coinsWallet?.CurrentValue)
@@ -35,6 +39,24 @@ public static class GameReport
             .Add("popup", () => Ui() is null ? UiReport.NoPopup : UiReport.Popup())
             .Add(ShopReport.SelectedSkinField, () => Manager() is null ? null : ShopReport.SelectedSkin())
             .Add(ShopReport.SelectedWeaponField, () => Manager() is null ? null : ShopReport.SelectedWeapon())
-            .Add(ShopReport.UpgradesField, () => Manager() is null ? new Dictionary<string, int>() : ShopReport.Upgrades());
+            .Add(ShopReport.UpgradesField, () => Manager() is null ? new Dictionary<string, int>() : ShopReport.Upgrades())
+            .Add("outcome", () => (Level()?.Outcome ?? LevelOutcome.None).ToString().ToLowerInvariant())
+            .Add("stars", () => Level()?.CurrentStars)
+            .Add("liveBalls", () => Level()?.ballsManager?.CurrentBallsCount)
+            .Add("ballsInCup", () => Level()?.mainCup?.CountOfBallsInCup)
+            .Add("levelStars", () => LevelStars(runtime, Levels()))
+            .Add("furthestLevel", () => LevelProgress.FurthestLevel(runtime.Prefs, Levels()));
+
+        LevelManager? Level() =>
+            LevelManager.Instance is { } l && ReferenceEquals(l.Runtime, runtime) && Platform.Objects.Component.Exists(l) ? l : null;
+
+        int Levels() => Manager()?.maxLevels ?? GameManager.CountLevels(runtime.Scenes.BuildList);
+
+        return report;
     }
+
+    // Keyed by the level number as text, since a JSON object's keys are strings.
+    private static Dictionary<string, int> LevelStars(Runtime runtime, int levels) =>
+        LevelProgress.AllBestStars(runtime.Prefs, levels)
+            .ToDictionary(kv => kv.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), kv => kv.Value);
 }

@@ -7,7 +7,8 @@ namespace Tumbleway.App;
 
 /// <summary>
 /// A recorded run on disk: the input script's text form, headed by the seed it was recorded with
-/// ("# seed 7") and, optionally, the end it reaches ("# expect win"). Lines may end in LF, CR LF or CR.
+/// ("# seed 7") and, optionally, the end it reaches ("# expect win"). Lines may end in LF, CR LF or CR; a
+/// byte-order mark before the first is skipped.
 /// Positions are in the play area's 1080×1920 reference pixels, origin bottom left.
 /// </summary>
 public static class ReplayFile
@@ -50,7 +51,8 @@ public static class ReplayFile
             throw new CommandLineException($"--replay: cannot read {path}: {e.Message}");
         }
 
-        return Parse(text.ReplaceLineEndings("\n"), path);
+        // An editor may have put a byte-order mark before the seed line.
+        return Parse(text.TrimStart('\uFEFF').ReplaceLineEndings("\n"), path);
     }
 
     public static void Write(string path, InputScript script, int seed)

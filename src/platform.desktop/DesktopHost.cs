@@ -100,10 +100,41 @@ public sealed class DesktopHost
         return 0;
     }
 
+    private const int WindowIconSize = 64;
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon))
+        {
+            // The window system wants 32-bit RGBA pixels, and a large icon goes beyond what one X request carries.
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            if (icon.Width > WindowIconSize || icon.Height > WindowIconSize)
+            {
+                Raylib.ImageResize(ref icon, WindowIconSize, WindowIconSize);
+            }
+
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
+    }
+
     private void Start()
     {
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.Input.Replay is null && MouseButtonEdges.Install() is { } reason)
+        {
+            _runtime.Log.Info($"Mouse clicks are read once a frame ({reason}): a press and release inside one frame may be lost.");
+        }
+
         Raylib.SetWindowMinSize(90, 160);
+        SetIcon(_options.IconPath);
         if (_options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -200,12 +231,13 @@ public sealed class DesktopHost
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        _input.BeginFrame();
+        if (_input.WentDown(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        if (_input.WentDown(KeyboardKey.F1))
         {
             _renderer!.OverlayVisible = !_renderer.OverlayVisible;
         }
@@ -276,6 +308,7 @@ public sealed class DesktopHost
             _renderer = null;
             _audio?.Dispose();
             _audio = null;
+            MouseButtonEdges.Uninstall();
             Raylib.CloseWindow();
         }
     }

@@ -17,6 +17,9 @@ public sealed record DesktopHostOptions
     /// <summary>The folder name of the program's files under the user's config and data folders.</summary>
     public string AppFolder { get; init; } = "game";
 
+    /// <summary>A PNG the window shows as its icon (taskbar, title bar); none or a missing file keeps the system's.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Window size in pixels at start; the window stays resizable and the play area keeps 9:16 inside it.</summary>
     public int Width { get; init; } = DefaultWidth;
 

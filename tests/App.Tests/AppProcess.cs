@@ -74,11 +74,19 @@ internal sealed class AppProcess : IDisposable
     /// <summary>Waits until the app has printed its first line of output (its first scene is open and frames run).</summary>
     public void WaitForFirstLine() => Assert.True(_firstLine.Wait(Patience), $"the app printed nothing: {Errors}");
 
+    public int Id => _process.Id;
+
+    /// <summary>Sends the signal INT, TERM or HUP (Linux only).</summary>
     public void Signal(string name)
     {
-        using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
-        kill.WaitForExit();
-        Assert.Equal(0, kill.ExitCode);
+        var signal = name switch
+        {
+            "INT" => Tmds.Linux.LibC.SIGINT,
+            "TERM" => Tmds.Linux.LibC.SIGTERM,
+            "HUP" => Tmds.Linux.LibC.SIGHUP,
+            _ => throw new ArgumentOutOfRangeException(nameof(name), name, "INT, TERM or HUP"),
+        };
+        Assert.Equal(0, Tmds.Linux.LibC.kill(_process.Id, signal));
     }
 
     public int WaitForExit()

@@ -64,10 +64,7 @@ public sealed class GameFlowTests
         Assert.Equal("SceneTransition", animator.controller!.name);
         Assert.True(animator.updateUnscaled);
         Assert.Same(manager.SceneObject.Find(Overlay + "/Progress Bar/Fill")!.Get<UiImage>(), manager.sceneLoader!.fillImage);
-        // The last level is the last "Level N" of the build list: a win there wraps to Level 1.
-        var levels = File.ReadAllLines(Path.Combine(AppRun.ShippedContent, "scenes", "build.json"))
-            .Count(line => line.TrimStart().StartsWith("\"Level ", StringComparison.Ordinal));
-        Assert.Equal(("Tumbleway", levels), (manager.AppInfo!.AppName, manager.maxLevels));
+        Assert.Equal(("Tumbleway", GameManager.CountLevels(manager.Runtime.Scenes.BuildList)), (manager.AppInfo!.AppName, manager.maxLevels));
         Assert.Equal([Trellis.UpgradeSystem.UpgradeItemType.Speed, Trellis.UpgradeSystem.UpgradeItemType.Health],
             manager.UpgradeSystem!.items.Select(i => i.itemType));
     }

@@ -68,26 +68,41 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
-    public void In_the_shop_a_tile_buys_a_skin_and_a_weapon_too_dear_asks_for_money_which_yes_adds()
+    public void In_the_shop_a_tile_buys_a_ball_skin()
     {
         var seen = new List<(string Popup, string? Skin, int Coins)>();
         void Look() => seen.Add((UiReport.Popup(), Trellis.Shop.ShopReport.SelectedSkin(), GameManager.Instance!.coinsWallet!.CurrentValue));
         var script = new MenuScript(
             () => MenuScript.Tap("MENU (Start)/Shop"),
-            () => MenuScript.Tap(MenuScript.Tile("Skins Page", 1)),
-            Look,
-            () => MenuScript.Tap("MENU (Shops)/Tabs/Weapons Tab"),
-            () => MenuScript.Tap(MenuScript.Tile("Weapons Page", 1)),
-            Look,
-            () => MenuScript.Tap(MenuScript.Popups().Find("Ask Popup/Yes")!),
+            () => MenuScript.Tap(MenuScript.Menus().Find("MENU (Shops)/Skins/Grid")!.Children[1]),
             Look);
 
         var (app, report) = script.Run();
         using var cleanup = app;
 
-        Assert.Equal([("none", "SkinCoral", 0), ("ask", "SkinCoral", 0), ("none", "SkinCoral", 20)], seen);
+        Assert.Equal([("none", "SkinCoral", 0)], seen);
         Assert.Equal(["Start", "Shops"], report.GetProperty("openMenus").EnumerateArray().Select(e => e.GetString()));
-        Assert.Equal(("SkinCoral", "WeaponStick"), (report.GetProperty("selectedSkin").GetString(), report.GetProperty("selectedWeapon").GetString()));
+        Assert.Equal(0, report.GetProperty("warnings").GetInt32());
+    }
+
+    [Fact]
+    public void In_the_sample_shop_a_weapon_too_dear_asks_for_money_which_yes_adds()
+    {
+        var seen = new List<(string Popup, string? Weapon, int Coins)>();
+        void Look() => seen.Add((UiReport.Popup(), Trellis.Shop.ShopReport.SelectedWeapon(), GameManager.Instance!.coinsWallet!.CurrentValue));
+        var script = new MenuScript(
+            () => MenuScript.Tap(MenuScript.InScene("Sample UI/Page/Tabs/Weapons Page/Grid").Children[1]),
+            Look,
+            () => MenuScript.Tap(MenuScript.Popups().Find("Ask Popup/Yes")!),
+            Look,
+            () => MenuScript.Tap(MenuScript.InScene("Sample UI/Page/Tabs/Weapons Page/Grid").Children[1]),
+            Look);
+
+        var (app, report) = script.Run("Sample");
+        using var cleanup = app;
+
+        Assert.Equal([("ask", "WeaponStick", 20), ("none", "WeaponStick", 40), ("none", "WeaponSword", 10)], seen);
+        Assert.Equal("WeaponSword", report.GetProperty("selectedWeapon").GetString());
         Assert.Equal(0, report.GetProperty("warnings").GetInt32());
     }
 
@@ -95,29 +110,77 @@ public sealed class MenuFlowTests
     public void The_upgrade_label_turns_red_once_the_coins_cannot_pay_a_step_also_after_a_tab_switch()
     {
         var labels = new List<(int Speed, bool Red)>();
+        const string page = "Sample UI/Page/Tabs/";
         void Look()
         {
-            var label = MenuScript.Menus().Find("MENU (Shops)/Tabs/Upgrades Page/Speed/Label")!.Get<UiText>()!;
+            var label = MenuScript.InScene(page + "Upgrades Page/Speed/Label").Get<UiText>()!;
             labels.Add((GameManager.Instance!.upgradeSystem!.GetUpgradeItem(Trellis.UpgradeSystem.UpgradeItemType.Speed)!.CurrentAmount, label.Color == Platform.Drawing.Color.Red));
         }
 
-        var speed = "MENU (Shops)/Tabs/Upgrades Page/Speed";
         var script = new MenuScript(
-            () => MenuScript.Tap("MENU (Start)/Shop"),
-            () => MenuScript.Tap("MENU (Shops)/Tabs/Upgrades Tab"),
+            () => MenuScript.Tap(MenuScript.InScene(page + "Upgrades Tab")),
             Look,
-            () => MenuScript.Tap("MENU (Shops)/Tabs/Skins Tab"),
+            () => MenuScript.Tap(MenuScript.InScene(page + "Weapons Tab")),
             () => GameManager.Instance!.coinsWallet!.Remove(16),
-            () => MenuScript.Tap("MENU (Shops)/Tabs/Upgrades Tab"),
+            () => MenuScript.Tap(MenuScript.InScene(page + "Upgrades Tab")),
             Look,
-            () => MenuScript.Tap(speed),
+            () => MenuScript.Tap(MenuScript.InScene(page + "Upgrades Page/Speed")),
+            Look);
+
+        var (app, report) = script.Run("Sample");
+        using var cleanup = app;
+
+        Assert.Equal([(20, false), (20, true), (20, true)], labels);
+        Assert.Equal(20, report.GetProperty("upgrades").GetProperty("Speed").GetInt32());
+        Assert.Equal("now 20", MenuScript.InScene(page + "Upgrades Page/Speed Amount").Get<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void Escape_closes_the_settings_over_pause_first_and_then_resumes_the_game()
+    {
+        var seen = new List<string[]>();
+        void Look() => seen.Add([.. UiReport.OpenMenus()]);
+        var script = new MenuScript(
+            () => GameManager.Instance!.StartGame(),
+            () => MenuScript.Press(Key.Escape),
+            () => MenuScript.Tap("MENU (Pause)/Settings"),
+            Look,
+            () => MenuScript.Press(Key.Escape),
+            Look,
+            () => MenuScript.Press(Key.Escape),
             Look);
 
         var (app, report) = script.Run();
         using var cleanup = app;
 
-        Assert.Equal([(20, false), (20, true), (20, true)], labels);
-        Assert.Equal(20, report.GetProperty("upgrades").GetProperty("Speed").GetInt32());
+        Assert.Equal([["Game", "Pause", "Settings"], ["Game", "Pause"], ["Game"]], seen);
+        Assert.Equal(("InGame", false, 1f), (report.GetProperty("gameState").GetString(), report.GetProperty("isPaused").GetBoolean(), report.GetProperty("timeScale").GetSingle()));
+    }
+
+    [Fact]
+    public void The_level_select_opens_the_levels_reached_locks_the_rest_and_plays_a_tapped_open_level()
+    {
+        var tiles = new List<string>();
+        void Look() => tiles.AddRange(MenuScript.Menus().Find("MENU (Levels)/Grid")!.Children
+            .Select(t => t.Get<Tumbleway.UI.LevelTile>()!)
+            .Select(t => $"{t.Level} {(t.IsOpen ? "open" : "locked")} {t.starsText!.Text}".TrimEnd()));
+        var script = new MenuScript(
+            () => MenuScript.Tap("MENU (Start)/Levels"),
+            Look,
+            () => MenuScript.Tap("MENU (Levels)/Grid/Level 4"),
+            () => MenuScript.Tap("MENU (Levels)/Grid/Level 3"),
+            () => { },
+            () => { },
+            () => { });
+
+        var (app, report) = script.Run(prefs: """{ "FurthestLevel": 3, "LevelStars2": 1 }""");
+        using var cleanup = app;
+
+        Assert.Equal(["1 open 0/1", "2 open 1/1", "3 open 0/1", "4 locked", "5 locked"], tiles.Take(5));
+        Assert.Equal(GameManager.CountLevels(Directory.GetFiles(Path.Combine(AppRun.ShippedContent, "scenes"), "Level *.json").Select(Path.GetFileNameWithoutExtension).ToArray()!), tiles.Count);
+        Assert.Equal(("Level 3", 3), (report.GetProperty("activeScene").GetString(), report.GetProperty("currentLevel").GetInt32()));
+        Assert.Equal(3, report.GetProperty("furthestLevel").GetInt32());
+        Assert.Equal(["Start"], report.GetProperty("openMenus").EnumerateArray().Select(e => e.GetString()));
     }
 
     /// <summary>
@@ -134,10 +197,18 @@ public sealed class MenuFlowTests
         public static SceneObject Popups() =>
             UIManager.Instance!.SceneObject.Scene!.RootObjects.Single(o => o.Name == "Popup UI");
 
-        public static SceneObject Tile(string page, int index) =>
-            Menus().Find($"MENU (Shops)/Tabs/{page}/Grid")!.Children[index];
+        public static SceneObject InScene(string path) =>
+            _runtime!.Scenes.ActiveScene!.Find(path) ?? throw new InvalidOperationException($"No {path} in the scene.");
 
         public static void Tap(string path) => Tap(Menus().Find(path) ?? throw new InvalidOperationException($"No {path} in the menus."));
+
+        /// <summary>Presses the key in the next frame; the frame after lets go.</summary>
+        public static void Press(Key key)
+        {
+            var at = _runtime!.Input.MousePosition;
+            _runtime.Input.Submit(new FrameInput(at, false, [key]));
+            _release = at;
+        }
 
         /// <summary>Presses in the next frame; the frame after lets go.</summary>
         public static void Tap(SceneObject target)
@@ -148,9 +219,14 @@ public sealed class MenuFlowTests
             _release = at;
         }
 
-        public (AppRun App, JsonElement Report) Run()
+        public (AppRun App, JsonElement Report) Run(string? scene = null, string? prefs = null)
         {
             var app = new AppRun();
+            if (prefs is not null)
+            {
+                app.Write(Path.Combine("config", "prefs.json"), prefs);
+            }
+
             var report = Path.Combine(app.Folder, "r.json");
             var frame = 0;
             const int first = 150;
@@ -174,7 +250,8 @@ public sealed class MenuFlowTests
             };
 
             var frames = first + (steps.Length * Settle) + 1;
-            Assert.Equal(0, app.Run(host, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report));
+            string[] args = ["--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report];
+            Assert.Equal(0, app.Run(host, scene is null ? args : [.. args, "--scene", scene]));
             return (app, JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone());
         }
     }

@@ -30,16 +30,17 @@ public sealed class ReplayTests
         Assert.Equal(HashOf(first), HashOf(second));
     }
 
-    /// <summary>Each case: the line ends the file is written with; every one feeds the same input.</summary>
+    /// <summary>Each case: the line ends the file is written with, and whether a byte-order mark leads it; every one feeds the same input.</summary>
     [Theory]
-    [InlineData("\r")]
-    [InlineData("\r\n")]
-    [InlineData("\n\r\n")]
-    public void A_replay_reads_alike_whatever_its_line_ends(string lineEnd)
+    [InlineData("\r", false)]
+    [InlineData("\r\n", false)]
+    [InlineData("\n\r\n", false)]
+    [InlineData("\r\n", true)]
+    public void A_replay_reads_alike_whatever_its_line_ends(string lineEnd, bool byteOrderMark)
     {
         using var app = new AppRun();
         var plain = app.Write("tap.replay", TapScript);
-        var other = app.Write("tap-other.replay", TapScript.Replace("\n", lineEnd, StringComparison.Ordinal));
+        var other = app.Write("tap-other.replay", (byteOrderMark ? "\uFEFF" : "") + TapScript.Replace("\n", lineEnd, StringComparison.Ordinal));
         var idle = app.Write("idle.replay", "# seed 5\n");
         string Hash(string replay, string name)
         {

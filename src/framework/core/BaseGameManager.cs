@@ -18,16 +18,25 @@ public abstract partial class BaseGameManager : Component
 
     public bool loadMenuOnAwake = true;
     public string menuSceneName = "Menu";
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public SceneLoader? sceneLoader;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public ScoreManager? scoreManager;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public CoinsWallet? coinsWallet;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public SettingsManager? settingsManager;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public SoundManager? soundManager;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public AppInfo? appInfo;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public Wallet? wallet;
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public ShopsManager? shopsManager;
 
     // Qualified: inside Trellis the bare name is the namespace Trellis.UpgradeSystem.
+    [LevelField(Required = true, WhenMissing = "the game manager hands out none")]
     public global::Trellis.UpgradeSystem.UpgradeSystem? upgradeSystem;
     public bool debug = true;
 
@@ -171,7 +180,6 @@ public abstract partial class BaseGameManager : Component
 
     protected override void OnCreate()
     {
-        ReportMissingReferences();
         Reset();
         GameStateMachine.ONStateChanged += OnGameStateChanged;
         if (sceneLoader is not null)
@@ -252,6 +260,13 @@ public abstract partial class BaseGameManager : Component
             return;
         }
 
+        // A menu scene that brings a game manager of its own would have it load the menu again, without end.
+        if (Runtime.Scenes.LoadedScenes.Any(s => s.Name == menuSceneName))
+        {
+            Runtime.Log.Warning($"{GetType().Name} on {SceneObject.Path}: menu scene \"{menuSceneName}\" is loaded already (does it bring a game manager?); it is not loaded again.", SceneObject);
+            return;
+        }
+
         Runtime.Scenes.LoadScene(menuSceneName, LoadSceneMode.Additive);
     }
 
@@ -260,23 +275,6 @@ public abstract partial class BaseGameManager : Component
         if (debug)
         {
             Runtime.Log.Info(line, SceneObject);
-        }
-    }
-
-    private void ReportMissingReferences()
-    {
-        (string Field, object? Value)[] references =
-        [
-            (nameof(sceneLoader), sceneLoader), (nameof(scoreManager), scoreManager), (nameof(coinsWallet), coinsWallet),
-            (nameof(settingsManager), settingsManager), (nameof(soundManager), soundManager), (nameof(appInfo), appInfo),
-            (nameof(wallet), wallet), (nameof(shopsManager), shopsManager), (nameof(upgradeSystem), upgradeSystem),
-        ];
-        foreach (var (field, value) in references)
-        {
-            if (value is null)
-            {
-                Runtime.Log.Warning($"{GetType().Name} on {SceneObject.Path}: {field} is not set in the level data.", SceneObject);
-            }
         }
     }
 }

@@ -10,7 +10,9 @@ namespace Trellis.Core;
 public class GameManager : BaseGameManager
 {
     public const string CurrentLevelKey = "CurrentLevelKey";
+    public const string LevelScenePrefix = "Level ";
 
+    /// <summary>The number of levels; at creation it becomes the number of level scenes in the build list, when there are any.</summary>
     public int maxLevels = 5;
 
     /// <summary>The first manager created; set once and never cleared.</summary>
@@ -20,7 +22,33 @@ public class GameManager : BaseGameManager
     public int CurrentLevelIndex { get; private set; }
 
     /// <summary>"Level " followed by the index: the scene to open and the name reported to analytics.</summary>
-    public string CurrentLevelName() => "Level " + CurrentLevelIndex.ToString(CultureInfo.InvariantCulture);
+    public string CurrentLevelName() => LevelName(CurrentLevelIndex);
+
+    /// <summary>The scene name of level <paramref name="index"/>: "Level " followed by the index.</summary>
+    public static string LevelName(int index) => LevelScenePrefix + index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>How many levels a build list holds: "Level 1", "Level 2", … up to the first number it lacks.</summary>
+    public static int CountLevels(IReadOnlyCollection<string> buildList)
+    {
+        ArgumentNullException.ThrowIfNull(buildList);
+        var names = new HashSet<string>(buildList, StringComparer.Ordinal);
+        var count = 0;
+        while (names.Contains(LevelName(count + 1)))
+        {
+            count++;
+        }
+
+        return count;
+    }
+
+    /// <summary>Makes level <paramref name="index"/> the one to play, stores it and opens it (the level select's tap).</summary>
+    public void PlayLevel(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(index, 1);
+        CurrentLevelIndex = index;
+        Runtime.Prefs.SetInt(CurrentLevelKey, CurrentLevelIndex);
+        NextLevel();
+    }
 
     /// <summary>Opens the stored level without changing the index: after a win the next one, after a loss the same.</summary>
     public void NextLevel()
@@ -58,6 +86,11 @@ public class GameManager : BaseGameManager
     protected override void OnCreate()
     {
         base.OnCreate();
+        if (CountLevels(Runtime.Scenes.BuildList) is > 0 and var levels)
+        {
+            maxLevels = levels;
+        }
+
         CurrentLevelIndex = Runtime.Prefs.GetInt(CurrentLevelKey, 1);
         if (Exists(Instance))
         {

@@ -40,6 +40,9 @@ public class Health : Component, IDamageable, IHealable
 
     public int CurrentHealth { get; protected set; }
 
+    /// <summary>The upper bound of the health, for displays.</summary>
+    public int MaxHealth => maxHealth;
+
     /// <summary>The last hit received while alive.</summary>
     public DamageData LastDamageData { get; private set; }
 

@@ -11,6 +11,7 @@ namespace Trellis.UI;
 /// </summary>
 public class AlertPopup : Component
 {
+    [LevelRange(0, 3600)]
     public float duration = 2f;
     public UiText? mainText;
     public UiElement? mainAlertPanel;

@@ -2,18 +2,21 @@ using System.Numerics;
 using Platform.Drawing;
 using Platform.Tweens;
 using Platform.Ui;
+using Platform.Objects;
 
 namespace Trellis.UI;
 
 /// <summary>
 /// A switch whose handle slides to the right when on and to the left when off while its two images
 /// cross-fade; it toggles on a click and on the end of a drag. Changes that reach it while its object is
-/// hidden, and the state shown before its first frame, are applied at once.
+/// hidden, and the state shown before its first frame, are applied at once. The slide and the fades run
+/// in real time: a switch changed while the game is paused (time frozen) shows the new state at once.
 /// </summary>
 public class AnimatedSwitcher : Switcher, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public UiElement? handle;
     public float offset = 5f;
+    [LevelRange(0, 3600)]
     public float duration = 0.25f;
     public Ease ease = Ease.Linear;
     public Vector3 currentSize;
@@ -51,11 +54,12 @@ public class AnimatedSwitcher : Switcher, IBeginDragHandler, IDragHandler, IEndD
                         v => target.AnchoredPosition = target.AnchoredPosition with { X = v },
                         x,
                         duration)
-                    .SetEase(ease);
+                    .SetEase(ease)
+                    .SetUpdate(true);
             }
 
-            on?.DoFade(value ? 1f : 0f, duration);
-            off?.DoFade(value ? 0f : 1f, duration);
+            on?.DoFade(value ? 1f : 0f, duration).SetUpdate(true);
+            off?.DoFade(value ? 0f : 1f, duration).SetUpdate(true);
             return;
         }
 

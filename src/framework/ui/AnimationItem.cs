@@ -16,7 +16,9 @@ public class AnimationItem : Component
     public bool activateAtStart = true;
     public AnimationType animationType = AnimationType.Scale;
     public Ease ease = Ease.Linear;
+    [LevelRange(0, 3600)]
     public float delay;
+    [LevelRange(0, 3600)]
     public float duration = 1f;
     public Vector3 endVector = Vector3.One;
     public CallbackList? onCompleteForward = new();

@@ -58,6 +58,24 @@ public class MenuManager : Component
         }
     }
 
+    /// <summary>The open menu drawn above every other open menu (the last one in hierarchy order), or none.</summary>
+    public Menu? TopOpenMenu()
+    {
+        Menu? top = null;
+        foreach (var obj in SceneObject.SelfAndDescendants())
+        {
+            foreach (var menu in obj.GetAll<Menu>())
+            {
+                if (menu.IsMenuOpen && obj.ActiveInHierarchy)
+                {
+                    top = menu;
+                }
+            }
+        }
+
+        return top;
+    }
+
     /// <summary>The menu registered under that name, or none (with a warning) when there is none or it is gone.</summary>
     public Menu? GetMenuByName(MenuName menuName)
     {

@@ -11,4 +11,7 @@ public enum MenuName
     Pause = 5,
     Settings = 6,
     Shops = 7,
+
+    /// <summary>The level select: one tile per level, opened from the start screen.</summary>
+    Levels = 8,
 }

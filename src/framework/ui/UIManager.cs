@@ -13,6 +13,8 @@ public class UIManager : Component, IPopupHost
     public AskPopup? askPopup;
     public AlertPopup? alertPopup;
 
+    private readonly HashSet<MenuName> _held = [];
+    private readonly HashSet<MenuName> _asked = [];
     private GameManager? _gameManager;
     private MenuManager? _menuManager;
 
@@ -51,19 +53,44 @@ public class UIManager : Component, IPopupHost
                 _menuManager.CloseMenu(MenuName.Start);
                 break;
             case GameAction.Lose:
-                _menuManager!.OpenMenu(MenuName.Lose);
+                OpenUnlessHeld(MenuName.Lose);
                 break;
             case GameAction.Win:
-                _menuManager!.OpenMenu(MenuName.Win);
+                OpenUnlessHeld(MenuName.Win);
                 break;
             case GameAction.Pause:
-                _menuManager!.OpenMenu(MenuName.Pause);
+                OpenUnlessHeld(MenuName.Pause);
                 break;
             case GameAction.PauseContinue:
                 _menuManager!.CloseMenu(MenuName.Pause);
                 break;
         }
     }
+
+    /// <summary>
+    /// Keeps the menu that a game action opens (Win, Lose or Pause) shut until <see cref="ReleaseMenu"/>, so
+    /// that the game can show something first (the cup paying out its coins before the Win panel covers it).
+    /// </summary>
+    public void HoldMenu(MenuName menuName) => _held.Add(menuName);
+
+    /// <summary>Ends a hold; the menu opens now if a game action asked for it meanwhile.</summary>
+    public void ReleaseMenu(MenuName menuName)
+    {
+        if (_held.Remove(menuName) && _asked.Remove(menuName) && Component.Exists(_menuManager))
+        {
+            _menuManager!.OpenMenu(menuName);
+        }
+    }
+
+    /// <summary>Ends a hold and forgets an open that was asked for meanwhile (the level that held it is going).</summary>
+    public void DropHold(MenuName menuName)
+    {
+        _held.Remove(menuName);
+        _asked.Remove(menuName);
+    }
+
+    /// <summary>Whether a game action asked for the menu while it was held.</summary>
+    public bool IsMenuWaiting(MenuName menuName) => _asked.Contains(menuName);
 
     public void Ask(AskPopupQuestion question)
     {
@@ -86,6 +113,17 @@ public class UIManager : Component, IPopupHost
         }
 
         alertPopup!.Alert(text);
+    }
+
+    private void OpenUnlessHeld(MenuName menuName)
+    {
+        if (_held.Contains(menuName))
+        {
+            _asked.Add(menuName);
+            return;
+        }
+
+        _menuManager!.OpenMenu(menuName);
     }
 
     /// <summary>Forgets the instance of an earlier runtime, so that each test starts as a fresh app.</summary>

@@ -150,7 +150,11 @@ public class Ball : Component, IForceAreaItem
         }
         else
         {
-            _currentMaterial = mats[Runtime.Random.Range(0, mats.Length)];
+            // The worn skin's colours stand in for the ball's own; one draw either way, so a seeded run
+            // takes the same path whatever the skin.
+            var skin = BallSkinItem.Worn?.Materials;
+            var candidates = skin is { Count: > 0 } ? skin : mats;
+            _currentMaterial = candidates[Runtime.Random.Range(0, candidates.Count)];
             _currentColor = _currentMaterial.color;
         }
 

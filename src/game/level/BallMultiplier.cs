@@ -16,12 +16,17 @@ public class BallMultiplier : Component
 {
     public const float TextBrightness = 1.5f;
 
+    public const int MaxAddedAmount = 100;
+
+    // A gate adds at most this many copies of a ball; the balls manager caps the live balls as well.
+    [LevelRange(0, MaxAddedAmount)]
     public int addedAmount = 2;
     public WorldText? text;
     public Gradient gradient = new();
     public float colorSpeed = 0.2f;
     public Material? mat;
     public float punchValue = 0.1f;
+    [LevelRange(0, 3600)]
     public float punchDuration = 1f;
 
     private readonly List<Ball> _multipliedBalls = [];

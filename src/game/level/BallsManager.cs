@@ -11,6 +11,15 @@ namespace Tumbleway.Core;
 /// </summary>
 public class BallsManager : Component
 {
+    /// <summary>The most live balls a level holds: copies past it are not made (with one warning), so no gate can freeze the game.</summary>
+    public const int MaxLiveBalls = 2000;
+
+    /// <summary>
+    /// The most copies one call makes: copies start overlapping within <see cref="multiplyRadius"/>, and the
+    /// physics step pays for every overlapping pair (1,600 at one spot take a minute to step once).
+    /// </summary>
+    public const int MaxCopiesAtOnce = 100;
+
     [LevelField(Required = true, WhenMissing = "no copies are made")]
     public Ball? ballTemplate;
     public float multiplyRadius = 0.4f;
@@ -19,6 +28,10 @@ public class BallsManager : Component
     private readonly List<Ball> _allBalls = [];
     private readonly List<Ball> _currentBalls = [];
     private readonly List<Ball> _activatedBalls = [];
+    private bool _warnedFull;
+
+    /// <summary>The cap in force; tests lower it to stay quick.</summary>
+    internal int LiveBallCap { get; set; } = MaxLiveBalls;
 
     /// <summary>Raised after a live ball has died.</summary>
     public event Action? RefreshTrigger;
@@ -47,8 +60,8 @@ public class BallsManager : Component
 
     /// <summary>
     /// Marks <paramref name="ball"/> as multiplied and adds <paramref name="amount"/> active copies scattered
-    /// within <see cref="multiplyRadius"/> of it, moving with its velocity. Each copy reports its activation
-    /// before it joins the register.
+    /// within <see cref="multiplyRadius"/> of it, moving with its velocity: at most <see cref="MaxCopiesAtOnce"/>, and
+    /// only as long as the level holds fewer than <see cref="MaxLiveBalls"/> live balls. Each copy reports its activation before it joins the register.
     /// </summary>
     public void MultiplyBall(Ball ball, int amount)
     {
@@ -61,6 +74,17 @@ public class BallsManager : Component
         if (ballTemplate is null)
         {
             return;
+        }
+
+        var room = Math.Max(0, LiveBallCap - _currentBalls.Count);
+        var wanted = amount;
+        amount = Math.Min(Math.Min(amount, MaxCopiesAtOnce), room);
+        if (wanted > amount && !_warnedFull)
+        {
+            _warnedFull = true;
+            Runtime.Log.Warning(
+                $"BallsManager on {SceneObject.Path}: {wanted} copies asked for, {amount} made: a call makes at most {MaxCopiesAtOnce} and a level holds at most {LiveBallCap} live balls; copies past these limits are not made, with no further warning.",
+                SceneObject);
         }
 
         for (var i = 0; i < amount; i++)

@@ -20,6 +20,9 @@ public class Cup : Component
     public const string SameBallMessage = "Trying to add the same ball to the list";
     public const string UndefinedBallMessage = "Trying to remove undefined ball in the list";
 
+    /// <summary>World units each coin text rises above the one counted before it.</summary>
+    public const float TextStacking = 0.3f;
+
     public FadeOutAnimationText? fadeOutAnimationText;
     public ParticleEffect? arrowParticle;
 
@@ -34,12 +37,22 @@ public class Cup : Component
 
     public int CountOfBallsInCup => _ballsInCup.Count;
 
+    /// <summary>True from <see cref="Win"/> until the last ball has been turned into coins.</summary>
+    public bool IsCountingBalls { get; private set; }
+
+    /// <summary>The coins this cup's pay-out has added to the wallet so far.</summary>
+    public int CoinsCounted { get; private set; }
+
     internal bool ScalesBallsDown => _scaleBallsDown;
+
+    /// <summary>Whether the ball is among those the cup holds now.</summary>
+    internal bool Holds(Ball ball) => _ballsInCup.Contains(ball);
 
     /// <summary>Stops tracking and starts counting the balls into coins.</summary>
     public void Win()
     {
         IsActive = false;
+        IsCountingBalls = true;
         StartRoutine(StartCountingBalls());
     }
 
@@ -106,18 +119,31 @@ public class Cup : Component
 
     private IEnumerator StartCountingBalls()
     {
+        var index = 0;
         foreach (var ball in _ballsInCup.ToArray())
         {
             var n = CoinsFor(ball.BallRadius);
             if (fadeOutAnimationText is not null)
             {
                 var copy = Instantiate(fadeOutAnimationText.SceneObject, ball.Transform.Position, Quaternion.Identity);
-                copy.Get<FadeOutAnimationText>()?.Setup(string.Format(CultureInfo.InvariantCulture, "+{0}", n), ball.CurrentColor);
+                if (copy.Get<FadeOutAnimationText>() is { } text)
+                {
+                    text.Setup(string.Format(CultureInfo.InvariantCulture, "+{0}", n), ball.CurrentColor);
+
+                    // Each text rises a little higher than the one before, so that they stand one above
+                    // the other instead of in one heap.
+                    text.distance += index * TextStacking;
+                }
             }
 
+            index += 1;
+
             ball.Die(false);
+            CoinsCounted += n;
             GameManager.Instance?.coinsWallet?.Add(n);
             yield return Wait.Seconds(Runtime.Random.Range(0.05f, 0.1f));
         }
+
+        IsCountingBalls = false;
     }
 }

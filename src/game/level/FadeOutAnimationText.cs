@@ -10,6 +10,7 @@ namespace Tumbleway.World;
 /// </summary>
 public class FadeOutAnimationText : Component
 {
+    [LevelRange(0, 3600)]
     public float duration = 2f;
     public float distance = 2f;
     [LevelField(Required = true, WhenMissing = "the text does not fade")]

@@ -2,20 +2,25 @@ using System.Collections;
 using Platform.Objects;
 using Platform.Routines;
 using Trellis.Core;
+using Trellis.UI;
 
 namespace Tumbleway.Core;
 
 /// <summary>
 /// Decides a level. It compares the cup's count with the live count at every change of the cup and every
 /// death that leaves balls alive; once the cup holds them all it watches for one second of scaled time,
-/// then declares the win, and half a second later lets the cup turn the balls into coins. The death of
-/// the last live ball declares the loss. It also counts the stars collected in the level.
+/// then declares the win, and half a second later lets the cup turn the balls into coins; the Win panel
+/// waits until the pay-out has been seen. The death of the last live ball declares the loss. It also
+/// counts the stars collected in the level.
 /// </summary>
 public class LevelManager : Component
 {
     public const string WinMessage = "Win";
     public const float CheckSeconds = 1f;
     public const float WinAnimationDelay = 0.5f;
+
+    /// <summary>Seconds the last coin text rises in view before the Win panel opens over the level.</summary>
+    public const float PayOutShowSeconds = 0.9f;
 
     [LevelField(Required = true, WhenMissing = "the level cannot be decided")]
     public Cup? mainCup;
@@ -25,11 +30,18 @@ public class LevelManager : Component
     public BallsManager? ballsManager;
 
     private FrameRoutine? _checkingRoutine;
+    private UIManager? _heldWinMenu;
 
     /// <summary>The level manager of the level now loaded: the newest one, never cleared.</summary>
     public static LevelManager? Instance { get; private set; }
 
     public int CurrentStars { get; private set; }
+
+    /// <summary>How the level's game ended: won or lost, whichever came first; none while it has not ended.</summary>
+    public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>The win of this level as the progress store took it; none before a win, or in a scene that is not the level being played.</summary>
+    public LevelWin? LastWin { get; private set; }
 
     public BallsManager? BallsManager => ballsManager;
 
@@ -81,6 +93,14 @@ public class LevelManager : Component
         {
             ballsManager.RefreshTrigger -= BallsManagerOnRefreshTrigger;
         }
+
+        // A level left during its pay-out (a restart) does not leave the Win panel to open over the next.
+        if (Component.Exists(_heldWinMenu))
+        {
+            _heldWinMenu!.DropHold(MenuName.Win);
+        }
+
+        _heldWinMenu = null;
     }
 
     private bool CupHoldsAllLiveBalls =>
@@ -108,13 +128,36 @@ public class LevelManager : Component
 
     private void OnGameAction(GameAction action)
     {
+        if (action == GameAction.Lose && Outcome == LevelOutcome.None)
+        {
+            Outcome = LevelOutcome.Lose;
+        }
+
         if (action != GameAction.Win)
         {
             return;
         }
 
+        if (Outcome == LevelOutcome.None)
+        {
+            Outcome = LevelOutcome.Win;
+        }
+
+        RecordWin();
         fanManager?.SetAllFan(false);
         Runtime.FindFirst<FanActivateButton>()?.SetButton(false);
+    }
+
+    // The game manager still holds the index of the level just won; a scene that is not that level's
+    // (a sandbox with a cup) earns nothing.
+    private void RecordWin()
+    {
+        if (LastWin is not null || GameManager.Instance is not { } game || SceneObject.Scene?.Name != game.CurrentLevelName())
+        {
+            return;
+        }
+
+        LastWin = LevelProgress.RecordWin(Runtime.Prefs, game.CurrentLevelIndex, CurrentStars, game.maxLevels);
     }
 
     // A win needs one full second of scaled time, counted frame by frame, in which the cup never held
@@ -143,6 +186,14 @@ public class LevelManager : Component
 
         // The handle stays set: no further check starts in this level.
         Runtime.Log.Info(WinMessage, SceneObject);
+
+        // The player sees every ball pay out and the coins count up before the Win panel covers the level.
+        if (mainCup is not null && UIManager.Instance is { IsGone: false } ui)
+        {
+            ui.HoldMenu(MenuName.Win);
+            _heldWinMenu = ui;
+        }
+
         GameManager.Instance?.WinGame();
         StartRoutine(WinAnimation());
     }
@@ -151,5 +202,20 @@ public class LevelManager : Component
     {
         yield return Wait.Seconds(WinAnimationDelay);
         mainCup?.Win();
+        while (mainCup is { IsCountingBalls: true, SceneObject.ActiveInHierarchy: true })
+        {
+            yield return null;
+        }
+
+        if (_heldWinMenu is not null)
+        {
+            yield return Wait.Seconds(PayOutShowSeconds);
+            if (Component.Exists(_heldWinMenu))
+            {
+                _heldWinMenu.ReleaseMenu(MenuName.Win);
+            }
+
+            _heldWinMenu = null;
+        }
     }
 }

@@ -14,6 +14,7 @@ public class SpriteFlash : Component
 
     [LevelField(Required = true, WhenMissing = "nothing flashes")]
     public SpriteRenderer? sp;
+    [LevelRange(0, 3600)]
     public float duration = 0.2f;
     public Ease ease = Ease.Linear;
     public Color color = Color.Clear;

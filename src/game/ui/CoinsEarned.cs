@@ -1,12 +1,14 @@
 using Platform.Objects;
 using Platform.Ui;
 using Trellis.Core;
+using Tumbleway.Core;
 
 namespace Tumbleway.UI;
 
 /// <summary>
-/// Shows the coins earned since the display was last enabled, as "+N": the Win menu opens at the win, and
-/// the cup pays its balls out half a second later, so the figure counts up as each ball turns into coins.
+/// Shows the coins earned in the level's pay-out, as "+N": what the level's cup had already paid when the
+/// display was enabled (the Win menu opens once the player has watched the pay-out) and every coin added
+/// from then on, so the figure counts up with any ball still turning into coins.
 /// </summary>
 public sealed class CoinsEarned : Component
 {
@@ -24,9 +26,10 @@ public sealed class CoinsEarned : Component
             return;
         }
 
-        _startBalance = _wallet.CurrentValue;
+        var paid = AlreadyPaid();
+        _startBalance = _wallet.CurrentValue - paid;
         _wallet.ONValue += OnValue;
-        Show(0);
+        Show(paid);
     }
 
     protected override void OnDisabled()
@@ -38,6 +41,9 @@ public sealed class CoinsEarned : Component
 
         _wallet = null;
     }
+
+    private static int AlreadyPaid() =>
+        LevelManager.Instance is { IsGone: false, mainCup: { IsGone: false } cup } ? cup.CoinsCounted : 0;
 
     private void OnValue(int balance) => Show(balance - _startBalance);
 

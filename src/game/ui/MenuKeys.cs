@@ -7,14 +7,41 @@ using Trellis.UI;
 namespace Tumbleway.UI;
 
 /// <summary>
-/// The keyboard of the menu scene, as desktop players expect it: Esc pauses a running game and, while the
-/// Pause menu is up, resumes it; R restarts a running or ended level; Enter on the Win or Lose menu moves
-/// on to the next level. Keys are left alone while a question waits for its answer, and after a restart
-/// or a move on until the next scene has loaded, so that a repeated key does not start a second load.
+/// The keyboard of the menu scene, as desktop players expect it. Esc is "back": it closes the panel on
+/// top (Settings, the shop, the level select), resumes the game when the Pause menu is on top, and pauses
+/// a running game when only the game's own screen is up. R retries a running or lost level (not from the
+/// Win menu, where the level index has already moved on). Enter on the Win or Lose menu moves on to the
+/// next level. Keys are left alone while a question waits for its answer, and after a restart or a move on
+/// until the next scene has loaded, so that a repeated key does not start a second load.
 /// </summary>
 public class MenuKeys : Component
 {
     private bool _leaving;
+
+    /// <summary>
+    /// Whether a tap could reach the level now: no question is up, the game is not paused or over, and no
+    /// panel covers the level (only the start overlay and the game's own screen let taps through).
+    /// </summary>
+    public static bool LevelTakesTaps(GameManager game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (game.IsPaused || (!game.IsGameOn && game.GameStateMachine.CurrentState != GameState.InMenu))
+        {
+            return false;
+        }
+
+        if (UIManager.Instance is not { } ui || !Exists(ui) || !ReferenceEquals(ui.Runtime, game.Runtime))
+        {
+            return true;
+        }
+
+        if (ui.AskPopup is { } ask && Exists(ask) && ask.IsShown)
+        {
+            return false;
+        }
+
+        return Top(ui) is null or MenuName.Start or MenuName.Game;
+    }
 
     protected override void OnEnabled() => Runtime.Scenes.SceneLoaded += OnSceneLoaded;
 
@@ -33,16 +60,17 @@ public class MenuKeys : Component
         }
 
         var input = Runtime.Input;
+        var top = Top(ui);
         if (input.KeyDown(Key.Escape))
         {
-            TogglePause(game, ui);
+            Back(game, ui, top);
         }
-        else if (input.KeyDown(Key.R) && (game.IsGameOn || IsOpen(ui, MenuName.Win) || IsOpen(ui, MenuName.Lose)))
+        else if (input.KeyDown(Key.R) && (top is MenuName.Lose || (game.IsGameOn && top is MenuName.Game or MenuName.Pause)))
         {
             _leaving = true;
             game.RestartGame();
         }
-        else if (input.KeyDown(Key.Enter) && (IsOpen(ui, MenuName.Win) || IsOpen(ui, MenuName.Lose)))
+        else if (input.KeyDown(Key.Enter) && top is MenuName.Win or MenuName.Lose)
         {
             _leaving = true;
             game.NextLevel();
@@ -51,24 +79,34 @@ public class MenuKeys : Component
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _leaving = false;
 
-    private static void TogglePause(GameManager game, UIManager ui)
+    private static void Back(GameManager game, UIManager ui, MenuName? top)
     {
-        if (!game.IsGameOn)
+        switch (top)
         {
-            return;
-        }
+            case null or MenuName.Start or MenuName.Win or MenuName.Lose:
+                return;
+            case MenuName.Game when game.IsGameOn:
+                if (game.IsPaused)
+                {
+                    game.ContinuePause();
+                }
+                else
+                {
+                    game.Pause();
+                }
 
-        if (!game.IsPaused)
-        {
-            game.Pause();
-        }
-        else if (IsOpen(ui, MenuName.Pause))
-        {
-            game.ContinuePause();
+                return;
+            case MenuName.Game:
+                return;
+            case MenuName.Pause when game.IsPaused:
+                game.ContinuePause();
+                return;
+            default:
+                ui.MenuManager!.CloseMenu(top.Value);
+                return;
         }
     }
 
-    private static bool IsOpen(UIManager ui, MenuName name) =>
-        ui.MenuManager is { } manager && Exists(manager)
-        && manager.menus.Exists(m => Exists(m) && m.MenuName == name && m.IsMenuOpen);
+    private static MenuName? Top(UIManager ui) =>
+        ui.MenuManager is { } manager && Exists(manager) ? manager.TopOpenMenu()?.MenuName : null;
 }

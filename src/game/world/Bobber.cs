@@ -19,6 +19,7 @@ public class Bobber : Component
     public float pulse;
 
     /// <summary>Seconds of one full swing, up and back.</summary>
+    [LevelRange(0, 3600)]
     public float period = 1.6f;
 
     public Ease ease = Ease.InOutSine;

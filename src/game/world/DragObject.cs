@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Objects;
+using Platform.Physics;
 using Tumbleway.World;
 
 namespace Tumbleway.Core;
@@ -8,7 +9,8 @@ namespace Tumbleway.Core;
 /// A piece that slides along a straight rail between two ends, starting at an offset along it, and glides
 /// to the finger's target with critically damped smoothing every frame. In the level data <see cref="min"/>
 /// and <see cref="max"/> are offsets from the placed position; from the first frame on they hold world
-/// positions. The <see cref="line"/> that shows the rail is detached and set up once.
+/// positions. The <see cref="line"/> that shows the rail is detached and set up once. A piece with a rigid
+/// body stops where a wall or a spike lies across its rail.
 /// </summary>
 public class DragObject : Component, IDraggable
 {
@@ -23,9 +25,13 @@ public class DragObject : Component, IDraggable
     [LevelField(Required = true, WhenMissing = "the rail is not shown")]
     public Transform? line;
 
+    /// <summary>The layers whose walls stop a piece with a rigid body on its rail.</summary>
+    public LayerMask blockedBy = LayerMask.Everything;
+
     private Vector3 _startPos;
     private Vector3 _newPos;
     private Vector3 _moveVelocity;
+    private Rigidbody2D? _rb;
 
     internal Vector3 Target => _newPos;
 
@@ -46,6 +52,7 @@ public class DragObject : Component, IDraggable
 
     protected override void OnFirstFrame()
     {
+        _rb = Get<Rigidbody2D>();
         var placed = Transform.Position;
         var p = new Vector2(placed.X, placed.Y);
         if (line is not null)
@@ -74,7 +81,21 @@ public class DragObject : Component, IDraggable
             return;
         }
 
-        Transform.Position = Smoothing.SmoothDamp(position, _newPos, ref _moveVelocity, speed, float.PositiveInfinity, Runtime.Time.FrameDeltaTime);
+        var dt = Runtime.Time.FrameDeltaTime;
+        var next = Smoothing.SmoothDamp(position, _newPos, ref _moveVelocity, speed, float.PositiveInfinity, dt);
+        if (_rb is not null && dt > 0f)
+        {
+            var from = new Vector2(position.X, position.Y);
+            var free = Runtime.Physics.SweepFree(_rb, from, new Vector2(next.X, next.Y), blockedBy);
+            if (free != new Vector2(next.X, next.Y))
+            {
+                // Stopped by a wall across the rail: the glide carries no speed into it.
+                next = new Vector3(free, next.Z);
+                _moveVelocity = new Vector3((free - from) / dt, 0f);
+            }
+        }
+
+        Transform.Position = next;
     }
 
     /// <summary>The lower bound when below it, else the upper bound when above it; never throws on crossed bounds.</summary>

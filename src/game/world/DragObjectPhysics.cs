@@ -7,7 +7,8 @@ namespace Tumbleway.Core;
 
 /// <summary>
 /// A piece that moves freely in the plane, within a world box unless told otherwise, and glides to the
-/// finger's target through its rigid body in the physics step, so that it shoves the balls it meets.
+/// finger's target through its rigid body in the physics step, so that it shoves the balls it meets. It
+/// never sinks into a wall or a spike: a move that would is stopped at the contact and slides along it.
 /// </summary>
 public class DragObjectPhysics : Component, IDraggable
 {
@@ -15,6 +16,9 @@ public class DragObjectPhysics : Component, IDraggable
     public bool useWorldClamp = true;
     public Vector2 clampX = new(-4f, 4f);
     public Vector2 clampY = new(-4f, 4f);
+
+    /// <summary>The layers whose walls stop the piece (balls are shoved whatever this says).</summary>
+    public LayerMask blockedBy = LayerMask.Everything;
 
     private Vector3 _startPos;
     private Vector3 _newPos;
@@ -65,7 +69,16 @@ public class DragObjectPhysics : Component, IDraggable
             return;
         }
 
-        var next = Smoothing.SmoothDamp(current, _newPos, ref _moveVelocity, speed, float.PositiveInfinity, Runtime.Time.FixedDeltaTime);
-        _rb.MovePosition(new Vector2(next.X, next.Y));
+        var dt = Runtime.Time.FixedDeltaTime;
+        var next = Smoothing.SmoothDamp(current, _newPos, ref _moveVelocity, speed, float.PositiveInfinity, dt);
+        var from = new Vector2(body.X, body.Y);
+        var to = PieceSweep.Slide(Runtime.Physics, _rb, from, new Vector2(next.X, next.Y), blockedBy);
+        if (to != new Vector2(next.X, next.Y))
+        {
+            // Stopped by a wall: the glide carries no speed into it, so it does not push on through later.
+            _moveVelocity = new Vector3((to - from) / dt, 0f);
+        }
+
+        _rb.MovePosition(to);
     }
 }

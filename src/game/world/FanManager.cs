@@ -1,11 +1,15 @@
 using Platform.Input;
 using Platform.Objects;
+using Trellis.Core;
+using Tumbleway.UI;
 
 namespace Tumbleway.Core;
 
 /// <summary>
-/// Switches every fan under it together. Every level starts with its fans off; the space key toggles
-/// them and moves the level's fan button along.
+/// Switches every fan under it together. Every level starts with its fans off. The space key is the
+/// level's fan button: where a tap could reach the level it starts the game when it has not started and
+/// taps the button, whose level-set callbacks run the fans; a level without a fan button toggles the
+/// fans directly.
 /// </summary>
 public class FanManager : Component
 {
@@ -37,8 +41,28 @@ public class FanManager : Component
             return;
         }
 
+        if (GameManager.Instance is { } game)
+        {
+            if (!MenuKeys.LevelTakesTaps(game))
+            {
+                return;
+            }
+
+            // The same start as a first tap: the Game menu, the log line, the analytics event.
+            if (!game.IsGameOn)
+            {
+                game.StartGame();
+            }
+        }
+
+        if (Runtime.FindFirst<FanActivateButton>() is { gameButton: { } button })
+        {
+            button.Switch();
+            FansActive = button.IsActive;
+            return;
+        }
+
         FansActive = !FansActive;
         SetAllFan(FansActive);
-        Runtime.FindFirst<FanActivateButton>()?.SetButton(FansActive);
     }
 }

@@ -27,7 +27,8 @@ public sealed class DesktopAudio : IDisposable
     public static DesktopAudio Open(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        // raylib reports a missing device itself; the runtime's one warning is enough.
+        // raylib and libasound report a missing device themselves; the runtime's one warning is enough.
+        AlsaErrors.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

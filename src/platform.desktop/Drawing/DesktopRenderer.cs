@@ -43,7 +43,7 @@ internal sealed class DesktopRenderer : IDisposable
         set => _overlay.Visible = value;
     }
 
-    public bool UsesSystemFont => _fonts.UsesSystemFont;
+    public bool UsesTrueType => _fonts.UsesTrueType;
 
     /// <summary>Draws the runtime's world and UI, letterboxed into the window; between <c>BeginDrawing</c> and <c>EndDrawing</c> of its own.</summary>
     public void Draw(Runtime runtime, Letterbox box)

@@ -2,9 +2,20 @@ using System.Diagnostics;
 
 namespace Platform.Desktop.Drawing;
 
-/// <summary>Finds a sans-serif TTF on the system: what fontconfig names first, else the usual DejaVu and Liberation paths.</summary>
+/// <summary>
+/// Finds the sans-serif TTF text is drawn with: the one the game ships in <c>fonts/</c> beside the program
+/// first, so every machine draws the same letters; only when that is missing what fontconfig names, else the
+/// usual DejaVu and Liberation paths.
+/// </summary>
 internal static class FontLocator
 {
+    /// <summary>The folder beside the program that holds the shipped faces.</summary>
+    public const string ShippedFolder = "fonts";
+
+    public const string ShippedRegular = "DejaVuSans.ttf";
+
+    public const string ShippedBold = "DejaVuSans-Bold.ttf";
+
     private static readonly string[] RegularFallbacks =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -21,8 +32,17 @@ internal static class FontLocator
         "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
     ];
 
-    /// <summary>A font file for the weight, or none when the system has none of them.</summary>
-    public static string? Find(bool bold) => Choose(AskFontconfig(bold ? "sans-serif:bold" : "sans-serif"), bold, File.Exists);
+    /// <summary>The shipped face of the weight, where it would sit beside the program.</summary>
+    public static string Shipped(bool bold) => Path.Combine(AppContext.BaseDirectory, ShippedFolder, bold ? ShippedBold : ShippedRegular);
+
+    /// <summary>A font file for the weight, or none when neither the program nor the system has one.</summary>
+    public static string? Find(bool bold)
+    {
+        var shipped = Shipped(bold);
+        return File.Exists(shipped)
+            ? shipped
+            : Choose(AskFontconfig(bold ? "sans-serif:bold" : "sans-serif"), bold, File.Exists);
+    }
 
     /// <summary>Picks the file fontconfig answered when it is a TrueType or OpenType file that exists, else the first fallback that exists.</summary>
     internal static string? Choose(string? fontconfigAnswer, bool bold, Func<string, bool> exists)

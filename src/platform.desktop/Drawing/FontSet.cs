@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Platform.Desktop.Drawing;
 
 /// <summary>
-/// The faces text is drawn with: a regular and a bold sans-serif TTF from the system, each loaded at a small
+/// The faces text is drawn with: a regular and a bold sans-serif TTF (the shipped one, else the system's), each loaded at a small
 /// and a large base size with bilinear filtering, the nearest size above the wanted one chosen so glyphs are
 /// only ever scaled down a little. Without a usable TTF, raylib's built-in font stands in.
 /// </summary>
@@ -17,14 +17,14 @@ internal sealed class FontSet : IDisposable
     private readonly FontFace[] _regular;
     private readonly FontFace[] _bold;
 
-    private FontSet(FontFace[] regular, FontFace[] bold, bool usesSystemFont)
+    private FontSet(FontFace[] regular, FontFace[] bold, bool usesTrueType)
     {
         _regular = regular;
         _bold = bold;
-        UsesSystemFont = usesSystemFont;
+        UsesTrueType = usesTrueType;
     }
 
-    public bool UsesSystemFont { get; }
+    public bool UsesTrueType { get; }
 
     /// <summary>Loads the faces; needs an open window. <paramref name="warn"/> hears once when the built-in font has to do.</summary>
     public static FontSet Load(Action<string> warn)
@@ -34,12 +34,12 @@ internal sealed class FontSet : IDisposable
         regular ??= bold;
         if (regular is null || bold is null)
         {
-            warn("No TrueType font was found on the system; texts use raylib's built-in font.");
+            warn("No TrueType font was found beside the program or on the system; texts use raylib's built-in font.");
             var fallback = new[] { new FontFace(Raylib.GetFontDefault(), owned: false) };
-            return new FontSet(fallback, fallback, usesSystemFont: false);
+            return new FontSet(fallback, fallback, usesTrueType: false);
         }
 
-        return new FontSet(regular, bold, usesSystemFont: true);
+        return new FontSet(regular, bold, usesTrueType: true);
     }
 
     /// <summary>The face to draw text <paramref name="sizePixels"/> tall with.</summary>

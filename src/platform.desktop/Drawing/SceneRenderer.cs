@@ -26,6 +26,9 @@ internal sealed class SceneRenderer
     private readonly List<Vector2> _points = [];
     private readonly List<Vector2> _uvs = [];
 
+    /// <summary>The pattern of a ball skin fills this much of the ball, so the ball's edge stays its colour.</summary>
+    private const float BallPatternScale = 0.72f;
+
     public SceneRenderer(Atlas atlas, TextureCache textures, FontSet fonts, Painter painter)
     {
         _atlas = atlas;
@@ -87,7 +90,7 @@ internal sealed class SceneRenderer
         var minScale = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         if (s.shape == ShapeKind.Circle)
         {
-            DrawBall(centre, MathF.Abs(w) * ppu, MathF.Abs(h) * ppu, color);
+            DrawBall(centre, MathF.Abs(w) * ppu, MathF.Abs(h) * ppu, color, s.DrawMaterial);
             if (outline)
             {
                 _points.Clear();
@@ -226,7 +229,7 @@ internal sealed class SceneRenderer
         }
     }
 
-    private void DrawBall(Vector2 centre, float wPixels, float hPixels, PColor color)
+    private void DrawBall(Vector2 centre, float wPixels, float hPixels, PColor color, PMaterial? material)
     {
         if (color.A <= 0f)
         {
@@ -236,6 +239,13 @@ internal sealed class SceneRenderer
         // The picture's disc stops just inside its cell; drawing 2% larger makes the disc the renderer's size.
         var size = new Vector2(wPixels, hPixels) * 1.02f;
         Painter.Sprite(_atlas.Texture, Atlas.Ball, centre, size, 0f, RaylibColor.From(color));
+
+        // A ball skin's pattern: the atlas picture its material names, printed light on the body, under the shine.
+        if (material?.texture is { IsNone: false } pattern && Atlas.TryGetPicture(pattern.source, out var print))
+        {
+            Painter.Sprite(_atlas.Texture, print, centre, size * BallPatternScale, 0f, new RlColor((byte)255, (byte)255, (byte)255, RaylibColor.Byte(color.A * 0.85f)));
+        }
+
         Painter.Sprite(_atlas.Texture, Atlas.Shine, centre, size, 0f, new RlColor((byte)255, (byte)255, (byte)255, RaylibColor.Byte(color.A)));
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Input;
 using Raylib_cs;
 
@@ -7,24 +8,87 @@ namespace Platform.Desktop.Input;
 /// Reads what the player holds this frame: the mouse (the left button is touch 0 and the default pointer),
 /// mapped from window pixels into the runtime's screen through the letterbox, y up, and the keys the game
 /// knows. Raylib reports no touches on Linux, so there are no further fingers.
+/// <para>No press is lost between two frames. Each edge of the left button (<see cref="MouseButtonEdges"/>)
+/// is handed on in its own frame, so a press and a release inside one frame become a touch that begins in
+/// this frame and ends in the next. Keys come from raylib's queue of presses as well as their state: a key
+/// pressed and let go inside one frame is down for this frame, and one let go and pressed again inside one
+/// frame is up for this frame and down again in the next.</para>
 /// </summary>
 internal sealed class DesktopInput
 {
     private readonly List<Key> _held = [];
+    private readonly HashSet<KeyboardKey> _pressed = [];
+    private readonly HashSet<Key> _reported = [];
+    private readonly HashSet<Key> _pressNextFrame = [];
+    private bool _leftReported;
+
+    /// <summary>Takes the key presses raylib queued in its last poll; call once a frame, before <see cref="Read"/> and <see cref="WentDown"/>.</summary>
+    public void BeginFrame()
+    {
+        _pressed.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            _pressed.Add((KeyboardKey)key);
+        }
+    }
+
+    /// <summary>Whether the key was pressed since the last frame, however briefly.</summary>
+    public bool WentDown(KeyboardKey key) => _pressed.Contains(key);
 
     public FrameInput Read(Letterbox box, int screenWidth, int screenHeight, bool cancelTouches)
     {
-        var mouse = box.WindowToArea(Raylib.GetMousePosition(), screenWidth, screenHeight);
-        var left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var pointer = Raylib.GetMousePosition();
+        var left = NextLeftButton(ref pointer);
+        var mouse = box.WindowToArea(pointer, screenWidth, screenHeight);
         _held.Clear();
         foreach (var key in KeyMap.Keys)
         {
-            if (Raylib.IsKeyDown(KeyMap.ToRaylib(key)))
+            if (NextKey(key))
             {
                 _held.Add(key);
             }
         }
 
+        _reported.Clear();
+        _reported.UnionWith(_held);
         return new FrameInput(mouse, left, _held.Count == 0 ? null : _held.ToArray(), null, cancelTouches);
+    }
+
+    // One change of the button a frame, in the order the edges came; with none waiting, the state now.
+    private bool NextLeftButton(ref Vector2 pointer)
+    {
+        if (!MouseButtonEdges.IsInstalled)
+        {
+            return _leftReported = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+
+        while (MouseButtonEdges.TryTake(out var down, out var at))
+        {
+            if (down != _leftReported)
+            {
+                pointer = at;
+                return _leftReported = down;
+            }
+        }
+
+        return _leftReported = Raylib.IsMouseButtonDown(MouseButton.Left);
+    }
+
+    private bool NextKey(Key key)
+    {
+        var raylibKey = KeyMap.ToRaylib(key);
+        if (_pressNextFrame.Remove(key))
+        {
+            return true;
+        }
+
+        var pressed = _pressed.Contains(raylibKey);
+        if (pressed && _reported.Contains(key))
+        {
+            _pressNextFrame.Add(key);
+            return false;
+        }
+
+        return pressed || Raylib.IsKeyDown(raylibKey);
     }
 }

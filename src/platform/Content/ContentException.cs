@@ -1,8 +1,13 @@
 namespace Platform.Content;
 
-/// <summary>Thrown when the content has faults; carries every fault found, and nothing was built.</summary>
+/// <summary>
+/// Thrown when the content has faults; carries every fault found, and nothing was built. Its message
+/// lists the first <see cref="MaxShown"/> of them, one a line, and how many more there are.
+/// </summary>
 public sealed class ContentException : Exception
 {
+    public const int MaxShown = 40;
+
     public ContentException(IReadOnlyList<ContentError> errors)
         : base(Describe(errors)) => Errors = errors;
 
@@ -20,7 +25,7 @@ public sealed class ContentException : Exception
     public IReadOnlyList<ContentError> Errors { get; }
 
     private static string Describe(IReadOnlyList<ContentError> errors) =>
-        errors.Count == 0
-            ? "The content has faults."
-            : string.Join('\n', errors);
+        errors.Count == 0 ? "The content has faults."
+            : errors.Count <= MaxShown ? string.Join('\n', errors)
+            : $"{string.Join('\n', errors.Take(MaxShown))}\n… and {errors.Count - MaxShown} more";
 }

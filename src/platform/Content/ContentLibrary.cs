@@ -49,6 +49,37 @@ public sealed class ContentLibrary
 
     internal SceneDefinition Scene(string name) => _scenes[name];
 
+    /// <summary>
+    /// How many components of <paramref name="componentType"/> (or a subtype) the scene's objects carry
+    /// when it is built, counting template instances as their templates expand and leaving out objects that
+    /// start inactive, with all they hold. Read from the checked data alone: nothing is built. 0 for a scene
+    /// the content does not have.
+    /// </summary>
+    public int CountComponents(string sceneName, Type componentType)
+    {
+        ArgumentNullException.ThrowIfNull(componentType);
+        return _scenes.TryGetValue(sceneName, out var scene) ? scene.Objects.Sum(o => CountComponents(o, componentType)) : 0;
+    }
+
+    private static int CountComponents(ObjectDefinition obj, Type componentType)
+    {
+        if (!StartsActive(obj))
+        {
+            return 0;
+        }
+
+        var count = 0;
+        for (var d = obj; d is not null; d = d.Template)
+        {
+            count += d.Components.Count(c => componentType.IsAssignableFrom(c.Type));
+            count += d.Children.Sum(child => CountComponents(child, componentType));
+        }
+
+        return count;
+    }
+
+    private static bool StartsActive(ObjectDefinition obj) => obj.Active ?? (obj.Template is not { } template || StartsActive(template));
+
     internal IReadOnlyDictionary<string, ObjectDefinition> Templates => _templates;
 
     internal IReadOnlyList<AssetDefinition> AssetFiles => _assets;
@@ -67,6 +98,7 @@ public sealed class ContentLibrary
         Loading.AssetFiles.Read(directory, session);
         var templateData = ReadFolder(directory, "templates", session);
         session.TemplateFiles.UnionWith(templateData.Keys);
+        var size = new SceneSize();
         foreach (var name in TemplateOrder.Sort(templateData, session))
         {
             var (file, root) = templateData[name];
@@ -74,6 +106,7 @@ public sealed class ContentLibrary
             if (new ObjectReader(context).ReadObject(root, "", isTemplateRoot: true) is { } def)
             {
                 ReferenceChecker.CheckFile(context, [def]);
+                size.Check(context, root.Line, [def], $"template \"{Platform.Logging.LogText.Value(name)}\"");
                 session.Templates[name] = def;
             }
         }
@@ -81,7 +114,7 @@ public sealed class ContentLibrary
         var scenes = new Dictionary<string, SceneDefinition>(StringComparer.Ordinal);
         foreach (var (name, (file, root)) in ReadFolder(directory, "scenes", session, skip: "build.json"))
         {
-            scenes[name] = ReadScene(name, file, root, session);
+            scenes[name] = ReadScene(name, file, root, session, size);
         }
 
         CheckBuildList(buildList, buildNode, session);
@@ -106,7 +139,7 @@ public sealed class ContentLibrary
         return new ContentLibrary(directory, buildList, session.Layers, scenes, session.Templates, fileAssets);
     }
 
-    private static SceneDefinition ReadScene(string name, string file, DataNode root, ContentSession session)
+    private static SceneDefinition ReadScene(string name, string file, DataNode root, ContentSession session, SceneSize size)
     {
         var scene = new SceneDefinition(name, file);
         var context = new FileContext(session, file, null);
@@ -118,7 +151,7 @@ public sealed class ContentLibrary
 
         foreach (var m in o.Members.Where(m => m.Key != "objects"))
         {
-            session.Errors.Add(new ContentError(file, m.Line, "", m.Key, $"a scene file has only \"objects\"; found \"{m.Key}\""));
+            session.Errors.Add(new ContentError(file, m.Line, "", m.Key, $"a scene file has only \"objects\"; found \"{Platform.Logging.LogText.Value(m.Key)}\""));
         }
 
         var reader = new ObjectReader(context);
@@ -131,6 +164,7 @@ public sealed class ContentLibrary
         }
 
         ReferenceChecker.CheckFile(context, scene.Objects);
+        size.Check(context, root.Line, scene.Objects, "the scene");
         return scene;
     }
 
@@ -157,7 +191,7 @@ public sealed class ContentLibrary
             {
                 if (names.Contains(s.Text))
                 {
-                    session.Errors.Add(new ContentError(BuildListFile, s.Line, "", "scenes", $"\"{s.Text}\" is listed twice; each scene has one build index"));
+                    session.Errors.Add(new ContentError(BuildListFile, s.Line, "", "scenes", $"\"{Platform.Logging.LogText.Value(s.Text)}\" is listed twice; each scene has one build index"));
                 }
 
                 names.Add(s.Text);
@@ -235,17 +269,61 @@ public sealed class ContentLibrary
             return null;
         }
 
-        string text;
+        if (ReadBounded(path, file, session) is not { } bytes)
+        {
+            return null;
+        }
+
+        // As File.ReadAllText would: UTF-8 unless a byte-order mark says otherwise, bad bytes replaced.
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return DataParser.Parse(reader.ReadToEnd(), file, session.Errors);
+    }
+
+    /// <summary>
+    /// The file's bytes, or null with a fault: a file over <see cref="ContentLimits.MaxFileBytes"/>, one past the
+    /// limit of the whole content, and one that is no regular file. A pipe or a device (or a link to one) tells no
+    /// size, so a file of size 0 is never opened: opening a pipe waits for a writer, and a device may never end.
+    /// </summary>
+    private static byte[]? ReadBounded(string path, string file, ContentSession session)
+    {
         try
         {
-            text = File.ReadAllText(path);
+            var info = new FileInfo(path);
+            var target = info.LinkTarget is null ? info : info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info;
+            if (target.Length == 0)
+            {
+                session.Errors.Add(new ContentError(file, 1, "", "", "the file is empty or is no regular file (a pipe or a device); expected a JSON object"));
+                return null;
+            }
+
+            if (target.Length > ContentLimits.MaxFileBytes)
+            {
+                session.Errors.Add(new ContentError(file, 0, "", "", $"the file has {target.Length} bytes; a content file has at most {ContentLimits.MaxFileBytes}"));
+                return null;
+            }
+
+            if (session.BytesRead + target.Length > ContentLimits.MaxTotalBytes)
+            {
+                session.Errors.Add(new ContentError(file, 0, "", "", $"the content files have more than {ContentLimits.MaxTotalBytes} bytes together; this one is not read"));
+                return null;
+            }
+
+            using var stream = new FileStream(target.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var buffer = new byte[target.Length];
+            var read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+            if (read < buffer.Length || stream.ReadByte() >= 0)
+            {
+                session.Errors.Add(new ContentError(file, 0, "", "", "the file changed its size while it was read"));
+                return null;
+            }
+
+            session.BytesRead += read;
+            return buffer;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             session.Errors.Add(new ContentError(file, 0, "", "", $"the file cannot be read: {e.Message}"));
             return null;
         }
-
-        return DataParser.Parse(text, file, session.Errors);
     }
 }

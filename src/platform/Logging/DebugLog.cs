@@ -4,7 +4,9 @@ namespace Platform.Logging;
 
 /// <summary>
 /// The runtime's debug log: info and warning lines, each handed to every sink at once.
-/// Reached through <see cref="Runtime.Log"/>; it never throws on behalf of a sink's caller.
+/// Reached through <see cref="Runtime.Log"/>; it never throws on behalf of a sink's caller. Every line is
+/// cleaned before any sink sees it (<see cref="LogText.Clean"/>): a value from a file or the network can
+/// neither split it nor make it endless.
 /// </summary>
 public sealed class DebugLog
 {
@@ -38,6 +40,7 @@ public sealed class DebugLog
 
     private void Write(LogEntry entry)
     {
+        entry = entry with { Text = LogText.Clean(entry.Text) };
         if (entry.Level == LogLevel.Warning)
         {
             WarningCount++;

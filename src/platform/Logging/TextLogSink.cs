@@ -17,13 +17,13 @@ public sealed class TextLogSink(TextWriter writer, bool warningsOnly = false) : 
         }
 
         var level = entry.Level == LogLevel.Warning ? "warn" : "info";
-        var context = entry.Context is null ? "" : $" [{entry.Context.Name}]";
+        var context = entry.Context is null ? "" : $" [{LogText.Value(entry.Context.Name)}]";
         writer.WriteLine($"{level} f{entry.Frame}: {entry.Text}{context}");
         if (entry.Exception is { } e && _tracesShown.Add((entry.Origin ?? entry.Text, e.GetType())))
         {
             foreach (var line in e.ToString().Split('\n'))
             {
-                writer.WriteLine($"    {line.TrimEnd('\r')}");
+                writer.WriteLine($"    {LogText.Clean(line.TrimEnd('\r'))}");
             }
         }
     }

@@ -1,11 +1,13 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Platform.Objects;
 
 namespace Platform.Physics;
 
 /// <summary>A rectangle of <see cref="size"/> centred on the object's position plus <see cref="Collider2D.offset"/>, turned and scaled with the object.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
+    [LevelRange(0, Content.ContentLimits.WorldExtent)]
     public Vector2 size = Vector2.One;
 
     private Vector2 _builtSize;
@@ -37,7 +39,10 @@ public sealed class BoxCollider2D : Collider2D
             offset + new Vector2(h.X, h.Y),
             offset + new Vector2(-h.X, h.Y),
         ];
-        PolygonBuilder.AddConvexOrSplit(frame, corners, shapes);
+        if (!PolygonBuilder.AddConvexOrSplit(frame, corners, shapes))
+        {
+            Warn(nameof(size), $"with the object's scale reaches beyond {PhysicsWorld2D.MaxShapeExtent} units; the collider has no shape.");
+        }
     }
 
     internal override bool SizeChanged() => _builtSize != size;

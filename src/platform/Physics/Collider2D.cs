@@ -20,6 +20,7 @@ public abstract class Collider2D : Component
     public bool isTrigger;
 
     /// <summary>Shift of the shape in the object's local space, before scale.</summary>
+    [LevelRange(-Content.ContentLimits.WorldExtent, Content.ContentLimits.WorldExtent)]
     public Vector2 offset;
 
     /// <summary>Overrides the body's material.</summary>

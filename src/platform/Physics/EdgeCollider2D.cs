@@ -1,6 +1,7 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using Vector2 = System.Numerics.Vector2;
+using Platform.Objects;
 
 namespace Platform.Physics;
 
@@ -11,6 +12,7 @@ namespace Platform.Physics;
 /// </summary>
 public sealed class EdgeCollider2D : Collider2D
 {
+    [LevelRange(-Content.ContentLimits.WorldExtent, Content.ContentLimits.WorldExtent)]
     public Vector2[] points = [new(-0.5f, 0f), new(0.5f, 0f)];
 
     private Vector2[]? _builtPoints;
@@ -27,6 +29,12 @@ public sealed class EdgeCollider2D : Collider2D
         foreach (var p in points)
         {
             var v = frame.ToBody(p + offset);
+            if (!(MathF.Abs(v.X) <= PhysicsWorld2D.MaxShapeExtent) || !(MathF.Abs(v.Y) <= PhysicsWorld2D.MaxShapeExtent))
+            {
+                Warn(nameof(points), $"reach beyond {PhysicsWorld2D.MaxShapeExtent} units with the object's scale; the collider has no shape.");
+                return;
+            }
+
             // Points closer than the engine's tolerance make a zero-length segment, which it cannot use.
             if (chain.Count == 0 || Distance(chain[^1], v) > PhysicsWorld2D.MinimumSize)
             {

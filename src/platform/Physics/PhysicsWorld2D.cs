@@ -21,6 +21,12 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Shapes are never smaller than this, in world units.</summary>
     internal const float MinimumSize = 1e-4f;
 
+    /// <summary>
+    /// The farthest a shape's corner may lie from its body, in world units: beyond it the engine's float
+    /// arithmetic loses the shape, and splitting a concave outline may never end.
+    /// </summary>
+    public const float MaxShapeExtent = 1e4f;
+
     /// <summary>A scale change smaller than this fraction is not worth reshaping a collider for.</summary>
     private const float ScaleTolerance = 1e-4f;
 

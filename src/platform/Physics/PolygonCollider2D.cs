@@ -1,15 +1,20 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using Platform.Objects;
 
 namespace Platform.Physics;
 
 /// <summary>
 /// A closed polygon through <see cref="points"/> (the object's local space, shifted by
 /// <see cref="Collider2D.offset"/>). A concave outline, or one of more than eight corners, is split into
-/// convex pieces. Replace the array (not its items) to reshape it at run time.
+/// convex pieces. An outline that crosses itself, has no area, has more than 64 points or reaches beyond
+/// <see cref="PhysicsWorld2D.MaxShapeExtent"/> gives no shape (with a warning); the loader refuses such data.
+/// Replace the array (not its items) to reshape it at run time.
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
+    [LevelRange(-Content.ContentLimits.WorldExtent, Content.ContentLimits.WorldExtent)]
+    [LevelOutline]
     public Vector2[] points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
 
     private Vector2[]? _builtPoints;
@@ -30,7 +35,7 @@ public sealed class PolygonCollider2D : Collider2D
 
         if (!PolygonBuilder.AddConvexOrSplit(frame, local, shapes))
         {
-            Warn(nameof(points), "do not make a usable polygon (crossing or degenerate outline); the collider has no shape.");
+            Warn(nameof(points), $"do not make a usable polygon (a crossing or degenerate outline, more than {Geometry.Outline.MaxPoints} points, or corners beyond {PhysicsWorld2D.MaxShapeExtent} units); the collider has no shape.");
         }
     }
 

@@ -19,13 +19,22 @@ internal static class ShapeOverlap
     {
         a.Body.GetTransform(out var xa);
         b.Body.GetTransform(out var xb);
+        return Test(a, ref xa, b, ref xb, 0f);
+    }
+
+    /// <summary>
+    /// Overlap of two fixtures at the given placements, where they must meet by more than
+    /// <paramref name="depth"/> to count (0: touching counts). Shapes the engine tests ignore the depth.
+    /// </summary>
+    public static bool Test(Fixture a, ref ATransform xa, Fixture b, ref ATransform xb, float depth)
+    {
         var sa = a.Shape;
         var sb = b.Shape;
         for (var i = 0; i < sa.ChildCount; i++)
         {
             for (var j = 0; j < sb.ChildCount; j++)
             {
-                if (TestChildren(sa, i, ref xa, sb, j, ref xb))
+                if (TestChildren(sa, i, ref xa, sb, j, ref xb, depth))
                 {
                     return true;
                 }
@@ -35,7 +44,7 @@ internal static class ShapeOverlap
         return false;
     }
 
-    private static bool TestChildren(Shape sa, int ia, ref ATransform xa, Shape sb, int ib, ref ATransform xb)
+    private static bool TestChildren(Shape sa, int ia, ref ATransform xa, Shape sb, int ib, ref ATransform xb, float depth)
     {
         Span<Vector2> pa = stackalloc Vector2[MaxPoints];
         Span<Vector2> pb = stackalloc Vector2[MaxPoints];
@@ -46,10 +55,10 @@ internal static class ShapeOverlap
             return nkast.Aether.Physics2D.Collision.Collision.TestOverlap(sa, ia, sb, ib, ref xa, ref xb);
         }
 
-        var reach = sa.Radius + sb.Radius;
+        var reach = sa.Radius + sb.Radius - depth;
         if (na == 1 && nb == 1)
         {
-            return Vector2.DistanceSquared(pa[0], pb[0]) <= reach * reach;
+            return reach >= 0f && Vector2.DistanceSquared(pa[0], pb[0]) <= reach * reach;
         }
 
         if (na == 1)

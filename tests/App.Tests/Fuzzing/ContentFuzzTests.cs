@@ -4,13 +4,14 @@ using Xunit.Abstractions;
 namespace App.Tests.Fuzzing;
 
 /// <summary>
-/// The shipped content, mutated at random, either loads or is refused with the loader's own fault list.
-/// The suite runs a fixed seed for a few hundred cases (at most 45 s of them, as the content grows); <c>TUMBLEWAY_FUZZ_SECONDS=600</c> runs a fresh seed
-/// (or <c>TUMBLEWAY_FUZZ_SEED</c>) for that long instead, and <c>TUMBLEWAY_FUZZ_CASE=seed:index</c> runs the
-/// one case of a finding again and prints its files and outcome.
+/// The shipped content, mutated at random, either loads (and then plays a few seconds of its scenes) or is
+/// refused with the loader's own fault list. The suite runs a fixed seed for a fixed number of cases, every
+/// one of them, and prints its figures; <c>TUMBLEWAY_FUZZ_SECONDS=600</c> runs a fresh seed (or
+/// <c>TUMBLEWAY_FUZZ_SEED</c>) for that long instead, printing progress as it goes, and
+/// <c>TUMBLEWAY_FUZZ_CASE=seed:index</c> runs the one case of a finding again and prints its files and outcome.
 /// </summary>
 [Collection(AppRunCollection.Name)]
-public sealed class ContentFuzzTests(ITestOutputHelper output)
+public sealed class ContentFuzzTests(ITestOutputHelper output, FuzzReport report) : IClassFixture<FuzzReport>
 {
     private const ulong SuiteSeed = 20_251_223;
     private const int SuiteCases = 400;
@@ -32,13 +33,19 @@ public sealed class ContentFuzzTests(ITestOutputHelper output)
             return;
         }
 
-        var summary = longRun
-            ? fuzzer.Run(seed, int.MaxValue, TimeSpan.FromSeconds(s), output.WriteLine)
-            : fuzzer.Run(seed, SuiteCases, TimeSpan.FromSeconds(45));
+        void Print(string line)
+        {
+            output.WriteLine(line);
+            report.Print(line);
+        }
 
-        output.WriteLine(summary.ToString());
-        Console.WriteLine(summary.ToString());
+        var summary = longRun
+            ? fuzzer.Run(seed, int.MaxValue, TimeSpan.FromSeconds(s), Print)
+            : fuzzer.Run(seed, SuiteCases, TimeSpan.MaxValue);
+
+        Print(summary.ToString());
         Assert.True(summary.Findings.Count == 0, string.Join("\n", summary.DistinctBugs.Select(g => $"{g.Count()}× {g.First()}")));
+        Assert.True(longRun || summary.Cases == SuiteCases, summary.ToString());
         Assert.True(summary.Refused > 0 && summary.Loaded > 0, summary.ToString());
     }
 }

@@ -9,6 +9,8 @@ namespace App.Tests.Fuzzing;
 /// </summary>
 public sealed class ContentFuzzer(ContentCorpus corpus)
 {
+    private static readonly TimeSpan ProgressEvery = TimeSpan.FromSeconds(30);
+
     private readonly ContentMutator _mutator = new(corpus);
 
     public FuzzSummary Run(ulong seed, int maxCases, TimeSpan maxTime, Action<string>? progress = null)
@@ -16,6 +18,7 @@ public sealed class ContentFuzzer(ContentCorpus corpus)
         var scratch = Path.Combine(Path.GetTempPath(), "tumbleway-fuzz-" + Guid.NewGuid().ToString("N"));
         var summary = new FuzzSummary { Seed = seed };
         var clock = Stopwatch.StartNew();
+        var lastProgress = TimeSpan.Zero;
         try
         {
             for (var i = 0; i < maxCases && clock.Elapsed < maxTime; i++)
@@ -44,9 +47,11 @@ public sealed class ContentFuzzer(ContentCorpus corpus)
                     break;
                 }
 
-                if (progress is not null && summary.Cases % 1000 == 0)
+                if (progress is not null && clock.Elapsed - lastProgress >= ProgressEvery)
                 {
-                    progress($"{summary.Cases} cases, {summary.Findings.Count} failing, {clock.Elapsed.TotalSeconds:0} s");
+                    lastProgress = clock.Elapsed;
+                    summary.Elapsed = clock.Elapsed;
+                    progress(summary.ToString());
                 }
             }
         }
@@ -89,7 +94,7 @@ public sealed class ContentFuzzer(ContentCorpus corpus)
         {
             var path = Path.Combine(scratch, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, bytes);
+            SpecialFile.Write(path, bytes);
         }
 
         Directory.CreateDirectory(scratch);

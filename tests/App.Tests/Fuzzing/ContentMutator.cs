@@ -60,6 +60,9 @@ public sealed partial class ContentMutator(ContentCorpus corpus)
             case MutationKind.TemplateCycle:
                 TemplateCycle(files, m);
                 return;
+            case MutationKind.SpecialFile:
+                files[path] = SpecialFile.All[m.Value % SpecialFile.All.Count];
+                return;
             default:
                 files[path] = Tree(bytes, root => Edit(root, path, m));
                 return;
@@ -93,7 +96,7 @@ public sealed partial class ContentMutator(ContentCorpus corpus)
                 break;
             case MutationKind.DuplicateItem when Pick(slots.Where(s => s.IsItem).ToList(), m.Node) is { } item:
                 var list = (JsonArray)item.Container!;
-                var times = m.Extra % 4 == 0 ? m.Extra % 2000 : 1;
+                var times = m.Extra % 4 == 0 ? m.Extra % 6000 : 1;
                 for (var i = 0; i < times; i++)
                 {
                     list.Insert(item.Index + 1, list[item.Index]?.DeepClone());
@@ -102,6 +105,24 @@ public sealed partial class ContentMutator(ContentCorpus corpus)
                 break;
             case MutationKind.DeepNesting:
                 DeepNesting(root, slots, m);
+                break;
+            case MutationKind.ExtremeNumber:
+                var numbers = slots.Where(IsNumber).ToList();
+                var shaped = numbers.Where(IsShapeOrTime).ToList();
+                Pick(shaped.Count > 0 && m.Extra % 4 != 0 ? shaped : numbers, m.Node)?.Set(JsonNode.Parse(ExtremeNumbers[m.Value % ExtremeNumbers.Length]));
+                break;
+            case MutationKind.MenuScene:
+                var managers = slots.Select(s => s.Value).OfType<JsonObject>()
+                    .Where(o => o["$type"] is JsonValue t && t.GetValueKind() == JsonValueKind.String && t.GetValue<string>().EndsWith("GameManager", StringComparison.Ordinal)).ToList();
+                if (managers.Count > 0)
+                {
+                    string[] scenes = ["Start", "Level 1", "Level 3", "Menu", "Sample", "Sandbox", "Nope", ""];
+                    managers[m.Node % managers.Count]["menuSceneName"] = scenes[m.Value % scenes.Length];
+                }
+
+                break;
+            case MutationKind.ForgedText:
+                Pick(slots.Where(IsText).ToList(), m.Node)?.Set(JsonValue.Create(ForgedText(m.Value, m.Extra)));
                 break;
             case MutationKind.ReferenceCycle:
                 var texts = slots.Where(IsText).ToList();
@@ -268,6 +289,40 @@ public sealed partial class ContentMutator(ContentCorpus corpus)
 
         return files.Keys.Last();
     }
+
+    private static readonly string[] ExtremeNumbers =
+        ["1e10", "1e20", "-1e10", "1e5", "-2000", "100000", "2147483647", "-1", "-0.5", "-1e-9", "0", "5000", "1e-30"];
+
+    private static readonly string[] ShapeAndTimeKeys =
+        ["points", "size", "radius", "offset", "position", "scale", "addedAmount", "duration", "punchDuration", "delay", "period", "multiplyRadius"];
+
+    private static bool IsNumber(Slot s) => s.Value is JsonValue v && v.GetValueKind() == JsonValueKind.Number;
+
+    // A number of a field that shapes a collider or the world, counts copies or times a tween: directly, or inside its list.
+    private static bool IsShapeOrTime(Slot s)
+    {
+        JsonNode? node = s.Container;
+        var key = s.Key;
+        while (key is null && node?.Parent is { } parent)
+        {
+            key = parent is JsonObject ? node.GetPropertyName() : null;
+            node = parent;
+        }
+
+        return key is not null && ShapeAndTimeKeys.Contains(key);
+    }
+
+    /// <summary>A text that a message could print raw: line breaks, a forged fault line, escapes of a terminal, binary, a megabyte.</summary>
+    private static string ForgedText(int choice, int extra) => (choice % 7) switch
+    {
+        0 => "A\nscenes/Fake.json:1: -: -: injected",
+        1 => "\r\u001b[2J\u001b[31mred\u0007",
+        2 => "left\u202eright\u2028next\u2029",
+        3 => new string((char)(extra % 32), 1 + (extra % 64)),
+        4 => new string('x', 1 + (extra % 1_200_000)),
+        5 => string.Concat(Enumerable.Range(0, 256).Select(i => (char)i)),
+        _ => "@Level/\n#Cup",
+    };
 
     private static bool IsText(Slot s) => s.Value is JsonValue v && v.GetValueKind() == JsonValueKind.String;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Platform;
 using Platform.Content;
+using Platform.Logging;
 using Platform.Objects;
 using Platform.Prefs;
 using Trellis.Core;
@@ -21,6 +22,11 @@ public static class ContentProbe
     public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(20);
 
     public const long MemoryLimit = 512L * 1024 * 1024;
+
+    public const int PlayedFrames = 180;
+
+    /// <summary>The scenes played after a load: a level with every kind of piece, and the sample with a gate.</summary>
+    private static readonly string[] PlayedScenes = ["Level 4", "Sandbox Gate"];
 
     public static ProbeResult Run(string directory)
     {
@@ -87,6 +93,43 @@ public static class ContentProbe
             {
                 CheckFinite(obj);
             }
+        }
+
+        foreach (var name in PlayedScenes.Where(library.HasScene))
+        {
+            Play(library, assets, name);
+        }
+    }
+
+    /// <summary>
+    /// Plays <see cref="PlayedFrames"/> frames of a scene as the game opens it (its game manager loading the
+    /// menus), the balls let go at once: physics shapes are built and stepped, gates multiply, tweens start.
+    /// A hook that fails on the data is a finding, as is anything the frames throw.
+    /// </summary>
+    private static void Play(ContentLibrary library, AssetRegistry assets, string name)
+    {
+        GameManager.ResetForTests();
+        PopupHost.Current = null;
+        var runtime = new Runtime(new RuntimeOptions { Preferences = new MemoryPreferenceStore(), Assets = assets });
+        var log = new LogCapture();
+        runtime.Log.AddSink(log);
+        runtime.Scenes.Source = new ContentSceneSource(runtime, library);
+        runtime.Scenes.LoadNow(name);
+        for (var frame = 0; frame < PlayedFrames; frame++)
+        {
+            runtime.Frame(1f / 60f);
+            if (frame == 1)
+            {
+                foreach (var ball in runtime.FindAll<Tumbleway.Core.Ball>().ToList())
+                {
+                    ball.Activate(null);
+                }
+            }
+        }
+
+        if (log.Entries.FirstOrDefault(e => e.Exception is not null) is { } failed)
+        {
+            throw new InvalidDataException($"{name}: {runtime.Log.FailureCount} calls into game code failed on the data; the first: {failed.Text}\n{failed.Exception}");
         }
     }
 

@@ -19,7 +19,11 @@ public static class FuzzGen
         (3, Gen.Const(MutationKind.TemplateCycle)),
         (3, Gen.Const(MutationKind.ReferenceCycle)),
         (1, Gen.Const(MutationKind.DeleteFile)),
-        (2, Gen.Const(MutationKind.CopyFile)));
+        (2, Gen.Const(MutationKind.CopyFile)),
+        (5, Gen.Const(MutationKind.ExtremeNumber)),
+        (2, Gen.Const(MutationKind.MenuScene)),
+        (3, Gen.Const(MutationKind.ForgedText)),
+        (1, Gen.Const(MutationKind.SpecialFile)));
 
     public static readonly Gen<Mutation> Mutation =
         Gen.Select(Kind, Gen.Int[0, 1 << 20], Gen.Int[0, 1 << 20], Gen.Int[0, 1 << 20], Gen.Int[0, 1 << 20],

@@ -21,5 +21,8 @@ public sealed class FuzzSummary
 
     public override string ToString() =>
         $"content fuzz, seed {Seed}: {Cases} cases in {Elapsed.TotalSeconds:0.0} s: {Loaded} loaded, {Refused} refused, "
-        + $"{Findings.Count} failing ({DistinctBugs.Count()} distinct); most allocated by one case: {MostAllocated / (1024.0 * 1024):0.0} MiB";
+        + $"{Findings.Count} failing ({Count(ProbeOutcome.Crashed)} crashed, {Count(ProbeOutcome.Hung)} hung, {Count(ProbeOutcome.TooMuchMemory)} over the memory limit; "
+        + $"{DistinctBugs.Count()} distinct); most allocated by one case: {MostAllocated / (1024.0 * 1024):0.0} MiB";
+
+    private int Count(ProbeOutcome outcome) => Findings.Count(f => f.Result.Outcome == outcome);
 }

@@ -44,4 +44,16 @@ public enum MutationKind
 
     /// <summary>Copies a file to another scene, template or asset name.</summary>
     CopyFile,
+
+    /// <summary>Puts a huge, negative or out-of-range number where a coordinate, size, radius, amount or duration stood.</summary>
+    ExtremeNumber,
+
+    /// <summary>Names a scene that brings a game manager (or none) as a game manager's menu scene.</summary>
+    MenuScene,
+
+    /// <summary>Replaces a text by one with line breaks, control characters, a forged fault line, binary bytes or a megabyte.</summary>
+    ForgedText,
+
+    /// <summary>Turns a file into a named pipe, a link to /dev/zero or a 50 MB file.</summary>
+    SpecialFile,
 }

@@ -18,4 +18,15 @@ public sealed class FontLocatorTests
         var files = existing.Split('|', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
         Assert.Equal(expected, FontLocator.Choose(answer, bold: true, files.Contains));
     }
+
+    [Theory]
+    [InlineData(false, "DejaVuSans.ttf")]
+    [InlineData(true, "DejaVuSans-Bold.ttf")]
+    public void The_face_shipped_beside_the_program_comes_before_the_system(bool bold, string file)
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "fonts", file);
+        Assert.True(File.Exists(shipped), $"the build puts {shipped} beside the program");
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "fonts", "LICENSE-DejaVu.txt")), "its licence goes with it");
+        Assert.Equal(shipped, FontLocator.Find(bold));
+    }
 }

@@ -16,13 +16,10 @@ public sealed class DesktopHostTests
 {
     private static readonly Color Background = new(0.1f, 0.3f, 0.2f);
 
-    [Fact]
+    [SkippableFact]
     public void Draws_the_world_through_the_main_camera()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var game = SmallScene();
         var path = Screenshot.TempPath("smoke");
@@ -36,13 +33,10 @@ public sealed class DesktopHostTests
         Assert.Equal((26, 77, 51), shot.At(536, 956));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_wide_window_shows_the_play_area_between_bars()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var game = SmallScene();
         var path = Screenshot.TempPath("wide");
@@ -57,13 +51,10 @@ public sealed class DesktopHostTests
         Assert.Equal((450, 800), (game.Runtime.Screen.Width, game.Runtime.Screen.Height));
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_frame_limit_ends_the_run_through_the_quit_hooks()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var game = SmallScene();
         var quit = game.Spawn("quit").Add<QuitProbe>();
@@ -73,13 +64,10 @@ public sealed class DesktopHostTests
         Assert.True(game.Runtime.HasQuit);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_game_asking_to_quit_closes_the_window()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var game = SmallScene();
         game.Spawn("quitter").Add<QuitAfter>().frames = 2;
@@ -87,13 +75,10 @@ public sealed class DesktopHostTests
         Assert.Equal(2, game.Runtime.Time.FrameCount);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_windowed_replay_reaches_the_state_of_a_headless_run()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var script = new InputScript().Tap(10, new Vector2(540f, 960f)).Tap(30, new Vector2(540f, 960f)).Tap(45, new Vector2(40f, 40f));
         var windowed = ReplayScene();
@@ -112,13 +97,10 @@ public sealed class DesktopHostTests
         Assert.Equal(headless.Runtime.Time.ElapsedTime, windowed.Runtime.Time.ElapsedTime);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Recording_captures_each_frame_of_input_as_it_was_fed()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var replay = new InputScript().Tap(2, new Vector2(100f, 200f)).PressKey(5, Key.Space, 3).Drag(8, new Vector2(10f, 10f), new Vector2(90f, 50f), 4);
         var record = new InputScript();
@@ -135,13 +117,10 @@ public sealed class DesktopHostTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Without_an_audio_device_the_game_runs_silent_and_says_so_once()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var game = SmallScene();
         var source = game.Spawn("sound").Add<AudioSource>();
@@ -155,6 +134,56 @@ public sealed class DesktopHostTests
         {
             Assert.IsType<RecordingAudioBackend>(game.Runtime.Audio.Backend);
         }
+    }
+
+    [SkippableTheory]
+    [InlineData(48, 48)]
+    [InlineData(256, 64)]
+    public void The_window_announces_its_icon_at_most_64_pixels_wide(int drawn, int announced)
+    {
+        WindowCollection.SkipWithoutDisplay();
+        Skip.IfNot(OperatingSystem.IsLinux(), "the icon is read back from the X window");
+
+        var path = Screenshot.TempPath($"icon-{drawn}");
+        var image = Raylib_cs.Raylib.GenImageColor(drawn, drawn, Raylib_cs.Color.Orange);
+        Assert.True(Raylib_cs.Raylib.ExportImage(image, path));
+        Raylib_cs.Raylib.UnloadImage(image);
+        var game = SmallScene();
+        var title = $"icon test {Environment.ProcessId} {drawn}";
+        (long, long)? seen = null;
+        game.Runtime.FrameEnded += () => seen ??= WindowIconProperty.OfWindowTitled(title);
+        try
+        {
+            DesktopHost.Run(game.Runtime, Options(frames: 2) with { IconPath = path, Title = title });
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+
+        Assert.Equal(((long)announced, (long)announced), seen);
+    }
+
+    [SkippableFact]
+    public void A_missing_icon_file_leaves_the_window_without_one()
+    {
+        WindowCollection.SkipWithoutDisplay();
+        Skip.IfNot(OperatingSystem.IsLinux(), "the icon is read back from the X window");
+
+        var game = SmallScene();
+        var title = $"no icon test {Environment.ProcessId}";
+        var read = false;
+        (long, long)? seen = null;
+        game.Runtime.FrameEnded += () =>
+        {
+            seen ??= WindowIconProperty.OfWindowTitled(title);
+            read = true;
+        };
+        var options = Options(frames: 2) with { IconPath = Path.Combine(Path.GetTempPath(), "no-such-icon.png"), Title = title };
+        Assert.Equal(0, DesktopHost.Run(game.Runtime, options));
+
+        Assert.True(read);
+        Assert.Null(seen);
     }
 
     internal static DesktopHostOptions Options(int frames, string? screenshot = null, int width = 540, int height = 960, bool mute = true) => new()

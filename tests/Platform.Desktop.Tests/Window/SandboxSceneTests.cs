@@ -14,13 +14,10 @@ public sealed class SandboxSceneTests
     /// <summary>The screen point of the sandbox's button on the headless 1080×1920 screen.</summary>
     private static readonly Vector2 ButtonCentre = new(340f, 280f);
 
-    [Fact]
+    [SkippableFact]
     public void The_sandbox_draws_its_gallery_and_counts_clicks()
     {
-        if (!WindowCollection.HasDisplay)
-        {
-            return;
-        }
+        WindowCollection.SkipWithoutDisplay();
 
         var game = TestGame.Start(scenes: new CodeSceneSource().Add(SandboxScene.Name, SandboxScene.Build), scene: SandboxScene.Name);
         var path = Path.Combine(Path.GetTempPath(), "tumbleway-sandbox.png");

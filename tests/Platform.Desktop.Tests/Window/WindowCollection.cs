@@ -6,6 +6,11 @@ public sealed class WindowCollection
 {
     public const string Name = "Window";
 
-    /// <summary>Windowed tests need an X display (run them under xvfb-run); without one they do nothing.</summary>
+    public const string NoDisplay = "no X display (DISPLAY is unset): run the window tests under xvfb-run";
+
+    /// <summary>Windowed tests need an X display (run them under xvfb-run).</summary>
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Without a display a window test reports Skipped with the reason, so a green run says what it did not check.</summary>
+    public static void SkipWithoutDisplay() => Skip.IfNot(HasDisplay, NoDisplay);
 }

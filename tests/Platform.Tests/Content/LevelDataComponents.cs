@@ -111,3 +111,27 @@ internal sealed class Holder : Component
 
     protected internal override void OnFirstFrame() => _calls.Add("first");
 }
+
+internal sealed class Pace
+{
+    [LevelRange(0, 60)]
+    public float delay;
+}
+
+// Fields held to ranges: a duration, a count, a vector, a list and a record with a ranged field.
+internal sealed class Pacer : Component
+{
+    [LevelRange(0, 60)]
+    public float duration = 1f;
+
+    [LevelRange(0, 10)]
+    public int copies;
+
+    [LevelRange(-5, 5)]
+    public Vector2 aim;
+
+    [LevelRange(-5, 5)]
+    public List<float> steps = [];
+
+    public Pace pace = new();
+}

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Platform.Prefs;
+using Xunit.Abstractions;
 
 namespace Platform.Tests.Prefs;
 
@@ -10,15 +11,13 @@ namespace Platform.Tests.Prefs;
 /// Whatever lies at the preference path, the store starts: a file it cannot read is kept aside byte for byte
 /// and the game starts from defaults; what is no regular file is neither read nor replaced; a link stays a link.
 /// </summary>
-public sealed class PreferenceFileFaultTests : IDisposable
+public sealed class PreferenceFileFaultTests(ITestOutputHelper output) : IDisposable
 {
     private const int GeneratedCases = 400;
     private const int GeneratorSeed = 20251224;
     private static readonly DateTime Stamp = new(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tumbleway-prefs-faults-" + Guid.NewGuid().ToString("N"));
-
-    public PreferenceFileFaultTests() => Directory.CreateDirectory(_folder);
+    private readonly string _folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tumbleway-prefs-faults-" + Guid.NewGuid().ToString("N"))).FullName;
 
     private string PrefsPath => Path.Combine(_folder, "prefs.json");
 
@@ -176,8 +175,11 @@ public sealed class PreferenceFileFaultTests : IDisposable
         var only = Environment.GetEnvironmentVariable("TUMBLEWAY_PREFS_CASE");
         var indexes = only is null ? Enumerable.Range(0, GeneratedCases) : [int.Parse(only, CultureInfo.InvariantCulture)];
         var findings = new List<string>();
+        var loaded = 0;
+        var cases = 0;
         foreach (var i in indexes)
         {
+            cases++;
             var bytes = PreferenceFileGenerator.Make(GeneratorSeed, i);
             var folder = Path.Combine(_folder, $"case{i}");
             Directory.CreateDirectory(folder);
@@ -187,7 +189,13 @@ public sealed class PreferenceFileFaultTests : IDisposable
             {
                 findings.Add($"case {i} ({Convert.ToHexString(bytes)}): {problem}");
             }
+            else if (StrictRead(bytes) is not null)
+            {
+                loaded++;
+            }
         }
+
+        output.WriteLine($"damaged preference files: {cases} cases, {loaded} loaded, {cases - loaded - findings.Count} kept aside, {findings.Count} failing");
 
         Assert.True(findings.Count == 0, string.Join("\n", findings));
     }

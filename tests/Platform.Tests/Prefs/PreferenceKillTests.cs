@@ -9,14 +9,19 @@ namespace Platform.Tests.Prefs;
 
 /// <summary>
 /// A process that saves preferences every frame, killed with SIGKILL at random moments, leaves a file that
-/// loads and holds one whole step: the last one it reported saved, or the one it was saving. Four lanes run
+/// loads and holds one whole step: the last one it reported saved, or the one it was saving (two lanes save
+/// through a symbolic link, which must stay one). Four lanes run
 /// side by side, each with its own file that every later trial of the lane continues from; the temporary file
-/// a kill leaves behind is gone once the next writer has started.
+/// a kill leaves behind is gone once the next writer has started. <c>TUMBLEWAY_KILL_TRIALS=N</c> runs N trials in
+/// all (200 by default).
 /// </summary>
 public sealed class PreferenceKillTests(ITestOutputHelper output)
 {
     private const int Lanes = 4;
-    private const int TrialsPerLane = 50;
+    private const int DefaultTrials = 200;
+
+    private static int TrialsPerLane =>
+        Math.Max(1, (int.TryParse(Environment.GetEnvironmentVariable("TUMBLEWAY_KILL_TRIALS"), CultureInfo.InvariantCulture, out var n) ? n : DefaultTrials) / Lanes);
 
     [Fact]
     public void A_killed_writer_leaves_the_step_before_or_after_its_last_change_never_a_mix_or_nothing()
@@ -28,23 +33,39 @@ public sealed class PreferenceKillTests(ITestOutputHelper output)
         var leftovers = new ConcurrentBag<string>();
         var steps = 0L;
         var killedWhileWriting = 0;
+        var stopwatch = Stopwatch.StartNew();
         try
         {
             Parallel.For(0, Lanes, lane =>
             {
                 var random = new Random(1000 + lane);
-                var path = Path.Combine(folder, $"lane{lane}", "prefs.json");
+                // Odd lanes save through a symbolic link to a file in another folder, as a player whose
+                // preferences live with their dotfiles does: the file is the link's target.
+                var file = Path.Combine(folder, $"lane{lane}", "prefs.json");
+                var path = file;
+                if (lane % 2 == 1 && OperatingSystem.IsLinux())
+                {
+                    path = Path.Combine(folder, $"lane{lane}-link", "prefs.json");
+                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                    File.CreateSymbolicLink(path, file);
+                }
+
                 for (var trial = 0; trial < TrialsPerLane; trial++)
                 {
-                    var before = Read(path);
-                    var temporaries = Directory.Exists(Path.GetDirectoryName(path)) ? Directory.GetFiles(Path.GetDirectoryName(path)!, ".prefs.json.*.tmp").Length : 0;
+                    var before = Read(file);
+                    var temporaries = Directory.Exists(Path.GetDirectoryName(file)) ? Directory.GetFiles(Path.GetDirectoryName(file)!, ".prefs.json.*.tmp").Length : 0;
+                    if (path != file && new FileInfo(path).LinkTarget != file)
+                    {
+                        losses.Add($"lane {lane} trial {trial}: the link was replaced");
+                    }
+
                     if (temporaries > 1)
                     {
                         leftovers.Add($"lane {lane} trial {trial}: {temporaries} temporary files pile up beside the preferences");
                     }
 
                     var (acknowledged, started) = RunAndKill(writer, path, random.Next(30, 260));
-                    var after = Read(path);
+                    var after = Read(file);
                     var baseline = started ?? before.Step ?? 0;
                     var last = acknowledged ?? baseline;
                     if (after.Problem is { } problem)
@@ -79,7 +100,7 @@ public sealed class PreferenceKillTests(ITestOutputHelper output)
         }
 
         var summary = $"preference kill test: {Lanes * TrialsPerLane} trials, {losses.Count} losses, {leftovers.Count} piles of temporary files, {steps} saved steps, "
-            + $"{killedWhileWriting} kills after a rename but before the step was reported";
+            + $"{killedWhileWriting} kills after a rename but before the step was reported, {stopwatch.Elapsed.TotalSeconds:0} s";
         output.WriteLine(summary);
         Console.WriteLine(summary);
         Assert.True(losses.IsEmpty, string.Join("\n", losses));

@@ -58,6 +58,37 @@ public sealed class GameManagerTests
         Assert.Equal($"Level {after}", rig.Game.Scenes.ActiveScene!.Name);
     }
 
+    [Theory]
+    [InlineData(new[] { "Start", "Menu", "Level 1", "Level 2", "Level 3" }, 3)]
+    [InlineData(new[] { "Start", "Level 2", "Level 1", "Sample", "Level 30" }, 2)]
+    [InlineData(new[] { "Start", "Menu", "Level 2" }, 0)]
+    [InlineData(new[] { "Start", "Level 01", "Level 1 " }, 0)]
+    public void The_level_count_is_the_run_of_level_scenes_from_level_1_in_the_build_list(string[] build, int expected)
+    {
+        Assert.Equal(expected, GameManager.CountLevels(build));
+    }
+
+    [Fact]
+    public void The_manager_takes_its_level_count_from_the_build_list_over_the_level_data()
+    {
+        var rig = GameManagerRig.Start(configure: m => m.maxLevels = 2);
+
+        Assert.Equal(GameManagerRig.LevelCount, rig.Manager.maxLevels);
+    }
+
+    [Fact]
+    public void Playing_a_chosen_level_stores_it_and_opens_it()
+    {
+        var rig = GameManagerRig.Start();
+
+        rig.Manager.PlayLevel(4);
+        rig.FinishTransition();
+
+        Assert.Equal(4, rig.Prefs.GetInt(GameManager.CurrentLevelKey, 0));
+        Assert.Equal("Level 4", rig.Game.Scenes.ActiveScene!.Name);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rig.Manager.PlayLevel(0));
+    }
+
     [Fact]
     public void A_loss_ends_the_game_keeps_the_level_and_plays_a_sound()
     {
@@ -216,6 +247,19 @@ public sealed class GameManagerTests
         Assert.Equal(scene, rig.Game.Scenes.ActiveScene!.Name);
     }
 
+    [Theory]
+    [InlineData("Level 2", "Start", new[] { "Level 2", "Start" })]
+    [InlineData("Level 2", "Level 2", new[] { "Level 2" })]
+    [InlineData("Level 2", "Level 1", new[] { "Level 2", "Level 1" })]
+    public void A_menu_scene_that_brings_a_game_manager_is_loaded_once_with_a_warning(string scene, string menu, string[] loaded)
+    {
+        var rig = GameManagerRig.Start(scene, configure: m => m.menuSceneName = menu, managerInLevels: true);
+
+        Assert.Equal(loaded, rig.Game.Scenes.LoadedScenes.Select(s => s.Name));
+        var warning = Assert.Single(rig.Game.Log.Warnings, w => w.Contains("is loaded already", StringComparison.Ordinal));
+        Assert.Contains($"menu scene \"{menu}\"", warning, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_manager_brought_by_a_level_loads_the_menu_then_removes_itself()
     {
@@ -273,7 +317,7 @@ public sealed class GameManagerTests
 
         Assert.Equal(
             ["sceneLoader", "scoreManager", "coinsWallet", "settingsManager", "soundManager", "appInfo", "wallet", "shopsManager", "upgradeSystem"],
-            rig.Game.Log.Warnings.Where(w => w.EndsWith("is not set in the level data.", StringComparison.Ordinal)).Select(w => w.Split(": ")[1].Split(' ')[0]));
+            rig.Game.Log.Warnings.Where(w => w.EndsWith("is not set; the game manager hands out none.", StringComparison.Ordinal)).Select(w => w.Split(": ")[1].Split(' ')[0]));
         Assert.All(
             new object?[] { manager.SceneLoader, manager.ScoreManager, manager.CoinsWallet, manager.SettingsManager, manager.SoundManager, manager.AppInfo, manager.Wallet, manager.ShopsManager, manager.UpgradeSystem },
             o => Assert.Null(o));

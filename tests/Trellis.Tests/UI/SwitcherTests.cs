@@ -106,6 +106,21 @@ public sealed class SwitcherTests
     }
 
     [Fact]
+    public void A_switch_tapped_while_time_is_frozen_still_slides_to_its_new_side()
+    {
+        var rig = OpenSettings();
+        var s = rig.Switch(SettingsValueType.SoundSfx);
+        rig.Game.Runtime.Time.TimeScale = 0f;
+
+        s.OnPointerClick(Pointer);
+        rig.Step(seconds: 0.3f);
+
+        Assert.False(rig.Setting(SettingsValueType.SoundSfx).CurrentValue);
+        Assert.Equal(-55f, s.handle!.AnchoredPosition.X, 3);
+        Assert.Equal((0f, 1f), (s.on!.Alpha, s.off!.Alpha));
+    }
+
+    [Fact]
     public void The_state_before_the_first_frame_and_changes_while_hidden_are_shown_at_once()
     {
         var rig = MenuRig.Start(prefs: GameManagerRig.Store(("SettingsValueBlood", 0)));

@@ -42,6 +42,39 @@ public sealed class UIManagerTests
         Assert.Equal(lines, rig.Game.Log.Infos.Where(l => l.EndsWith(" opened", StringComparison.Ordinal) || l.EndsWith(" closed", StringComparison.Ordinal)));
     }
 
+    public static TheoryData<string, string[]> Holds => new()
+    {
+        // what happens to a held Win menu, the menus open at the end
+        { "Win", ["Game"] },
+        { "Win Release", ["Game", "Win"] },
+        { "Release Win", ["Game", "Win"] },
+        { "Win Drop Release", ["Game"] },
+        { "Lose", ["Game", "Lose"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void A_held_menu_opens_only_when_released_after_its_game_action(string steps, string[] open)
+    {
+        var rig = MenuRig.Start();
+        rig.Manager.StartGame();
+        rig.Ui.HoldMenu(MenuName.Win);
+
+        foreach (var step in steps.Split(' '))
+        {
+            Action command = step switch
+            {
+                "Win" => rig.Manager.WinGame,
+                "Lose" => rig.Manager.LoseGame,
+                "Release" => () => rig.Ui.ReleaseMenu(MenuName.Win),
+                _ => () => rig.Ui.DropHold(MenuName.Win),
+            };
+            command();
+        }
+
+        Assert.Equal(open, UiReport.OpenMenus());
+    }
+
     [Fact]
     public void End_and_restart_change_no_menu()
     {

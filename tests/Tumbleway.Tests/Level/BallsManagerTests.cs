@@ -144,4 +144,43 @@ public sealed class BallsManagerTests
         Assert.True(rig.Balls[0].IsMultiplied);
         Assert.Equal(3, rig.BallsManager.AllBallsCount);
     }
+
+    /// <summary>Each case: two amounts asked for one after the other on a level of 3 balls with room for 30, the live balls then, and the warnings.</summary>
+    public static TheoryData<int, int, int, int> NearTheCap => new()
+    {
+        { 100_000, 5, 30, 1 },
+        { 26, 1, 30, 0 },
+        { 26, 2, 30, 1 },
+        { int.MaxValue, int.MaxValue, 30, 1 },
+        { 0, 27, 30, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NearTheCap))]
+    public void No_copy_is_made_past_the_most_live_balls_a_level_holds_and_that_is_said_once(int first, int second, int live, int warnings)
+    {
+        var rig = new LevelRig();
+        rig.BallsManager.ballTemplate = rig.Game.BallTemplate();
+        rig.BallsManager.LiveBallCap = 30;
+
+        rig.BallsManager.MultiplyBall(rig.Balls[0], first);
+        rig.BallsManager.MultiplyBall(rig.Balls[1], second);
+
+        Assert.Equal(live, rig.BallsManager.CurrentBallsCount);
+        Assert.Equal(live, rig.BallsManager.AllBallsCount);
+        Assert.True(rig.Balls[1].IsMultiplied);
+        Assert.Equal(warnings, rig.Game.Log.Warnings.Count(w => w.Contains("copies past these limits are not made", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void One_call_makes_at_most_a_hundred_copies_that_start_on_one_spot()
+    {
+        var rig = new LevelRig();
+        rig.BallsManager.ballTemplate = rig.Game.BallTemplate();
+
+        rig.BallsManager.MultiplyBall(rig.Balls[0], 100_000);
+
+        Assert.Equal(3 + BallsManager.MaxCopiesAtOnce, rig.BallsManager.CurrentBallsCount);
+        Assert.Contains(rig.Game.Log.Warnings, w => w.Contains("100000 copies asked for, 100 made", StringComparison.Ordinal));
+    }
 }

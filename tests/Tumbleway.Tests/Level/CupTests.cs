@@ -39,6 +39,24 @@ public sealed class CupTests
         Assert.All(rig.Balls, b => Assert.False(b.SceneObject.ActiveSelf));
         Assert.Equal(3, rig.BallsManager.CurrentBallsCount);
         Assert.Equal(3, rig.Cup.CountOfBallsInCup);
+        Assert.Equal(9, rig.Cup.CoinsCounted);
+    }
+
+    [Fact]
+    public void The_cup_counts_from_the_win_until_its_last_ball_has_paid_out()
+    {
+        var rig = new LevelRig(radii: [0.2f, 0.31f, 0.4f]);
+        rig.IntoCup(0, 1, 2);
+        Assert.False(rig.Cup.IsCountingBalls);
+
+        rig.Cup.Win();
+        Assert.True(rig.Cup.IsCountingBalls);
+        rig.Game.Step(seconds: 0.1f);
+        Assert.True(rig.Cup.IsCountingBalls);
+        Assert.InRange(rig.Cup.CoinsCounted, 2, 5);
+
+        rig.Game.Step(seconds: 0.3f);
+        Assert.False(rig.Cup.IsCountingBalls);
     }
 
     [Fact]
@@ -154,5 +172,8 @@ public sealed class CupTests
         Assert.Equal(rig.Balls[0].CurrentColor, texts[0].text!.Color);
         Assert.Equal(rig.Balls[0].Transform.Position.X, texts[0].Transform.Position.X, 4);
         Assert.True(texts[0].Transform.Position.Y > LevelRig.CupAt.Y);
+
+        // Each text rises a little higher than the one before, so that they do not heap up.
+        Assert.Equal(texts[0].distance + Cup.TextStacking, texts[1].distance, 4);
     }
 }

@@ -69,6 +69,25 @@ public sealed class StarTests
     }
 
     [Fact]
+    public void The_star_display_lights_each_star_as_it_is_collected_also_while_time_is_frozen()
+    {
+        var rig = new LevelRig(balls: 1);
+        var icons = Enumerable.Range(0, 3).Select(i => rig.Game.Spawn($"Icon {i}")).ToArray();
+        rig.Game.Spawn("Stars").With<GameUI>(g => g.stars = icons);
+        rig.Game.Step();
+        Assert.All(icons, o => Assert.False(o.ActiveSelf));
+        rig.Game.Runtime.Time.TimeScale = 0f;
+
+        rig.Level.AddStar();
+        rig.Game.Step();
+        Assert.Equal([true, false, false], icons.Select(o => o.ActiveSelf));
+
+        rig.Level.AddStar();
+        rig.Game.Step();
+        Assert.Equal([true, true, false], icons.Select(o => o.ActiveSelf));
+    }
+
+    [Fact]
     public void A_collected_star_leaves_a_copy_of_its_burst_at_its_place_without_a_parent()
     {
         var rig = new LevelRig(balls: 1);

@@ -79,6 +79,25 @@ internal sealed class LevelRig
 
     public static Vector2 Outside(int i) => new(-2f + i, 3f);
 
+    /// <summary>Takes the started game to "paused", "won" or "lost".</summary>
+    public void Reach(string state)
+    {
+        switch (state)
+        {
+            case "paused":
+                Manager.Pause();
+                break;
+            case "won":
+                Manager.WinGame();
+                break;
+            case "lost":
+                Manager.LoseGame();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(state), state, "Expected paused, won or lost.");
+        }
+    }
+
     public void IntoCup(params int[] balls)
     {
         foreach (var i in balls)

@@ -37,8 +37,47 @@ public sealed class MenuKeysTests
         Assert.DoesNotContain(rig.Flow.Events, e => e.StartsWith("Action", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true, "Pause,Settings", "Game Pause Settings|Game Pause|Game|Game Pause")]
+    [InlineData(true, "Pause,Shops", "Game Pause Shops|Game Pause|Game|Game Pause")]
+    [InlineData(false, "Settings", "Start Settings|Start|Start")]
+    [InlineData(false, "Shops", "Start Shops|Start|Start")]
+    public void Escape_closes_the_top_panel_first_and_resumes_only_from_the_pause_menu(bool started, string open, string expected)
+    {
+        var rig = Start();
+        if (started)
+        {
+            rig.Manager.StartGame();
+        }
+
+        foreach (var name in open.Split(','))
+        {
+            if (name == "Pause")
+            {
+                rig.Press(Key.Escape);
+            }
+            else
+            {
+                rig.Menus.OpenMenu(Enum.Parse<MenuName>(name));
+            }
+        }
+
+        var seen = new List<string> { string.Join(' ', UiReport.OpenMenus()) };
+        var paused = new List<bool> { rig.Manager.IsPaused };
+        for (var i = 0; i < expected.Split('|').Length - 1; i++)
+        {
+            rig.Press(Key.Escape);
+            seen.Add(string.Join(' ', UiReport.OpenMenus()));
+            paused.Add(rig.Manager.IsPaused);
+        }
+
+        Assert.Equal(expected.Split('|'), seen);
+        Assert.Equal(started ? [true, true, false, true] : [false, false, false], paused);
+        Assert.Equal(started, rig.Manager.IsGameOn);
+    }
+
     [Fact]
-    public void Escape_does_not_resume_while_another_menu_has_replaced_the_pause_menu()
+    public void Escape_on_a_paused_game_whose_pause_menu_was_replaced_resumes_once_the_panel_is_closed()
     {
         var rig = Start();
         rig.Manager.StartGame();
@@ -48,23 +87,46 @@ public sealed class MenuKeysTests
         settings.PerformAction();
 
         rig.Press(Key.Escape);
-
         Assert.True(rig.Manager.IsPaused);
-        Assert.Equal(["Game", "Settings"], UiReport.OpenMenus());
+        Assert.Equal(["Game"], UiReport.OpenMenus());
+
+        rig.Press(Key.Escape);
+        Assert.False(rig.Manager.IsPaused);
+        Assert.Equal(1f, rig.TimeScale);
     }
 
-    [Fact]
-    public void R_restarts_a_running_game_and_does_nothing_on_the_start_menu()
+    [Theory]
+    [InlineData("playing", true)]
+    [InlineData("paused", true)]
+    [InlineData("lost", true)]
+    [InlineData("won", false)]
+    [InlineData("settings over pause", false)]
+    public void R_retries_a_running_paused_or_lost_level_but_not_from_the_win_menu(string where, bool restarts)
     {
         var rig = Start();
-        rig.Press(Key.R);
-        Assert.Empty(rig.Flow.Events);
-
         rig.Manager.StartGame();
+        switch (where)
+        {
+            case "paused":
+                rig.Press(Key.Escape);
+                break;
+            case "lost":
+                rig.Manager.LoseGame();
+                break;
+            case "won":
+                rig.Manager.WinGame();
+                break;
+            case "settings over pause":
+                rig.Press(Key.Escape);
+                rig.Menus.OpenMenu(MenuName.Settings);
+                break;
+        }
+
+        rig.Flow.Events.Clear();
         rig.Press(Key.R);
 
-        Assert.Equal(["Action(Start)", "Action(End)", "Action(Restart)"], rig.Flow.Events.Where(e => e.StartsWith("Action", StringComparison.Ordinal)));
-        Assert.True(rig.Flow.Transition.IsTriggerSet(GameConstants.ATrigger));
+        Assert.Equal(restarts, rig.Flow.Events.Contains("Action(Restart)"));
+        Assert.Equal(restarts, rig.Flow.Transition.IsTriggerSet(GameConstants.ATrigger));
     }
 
     [Theory]

@@ -55,21 +55,51 @@ public sealed class FanTests
     }
 
     [Fact]
-    public void The_space_key_toggles_its_own_record_and_moves_the_fan_button()
+    public void The_space_key_is_the_fan_button_it_starts_the_game_and_taps_the_button_whose_wiring_runs_the_fans()
     {
         var rig = new LevelRig(balls: 1, fans: 1, fanButton: true);
-        rig.FanManager.SetAllFan(true);
+        rig.Button!.onButtonWired.AddListener(on => rig.FanManager.SetAllFan(on is true));
 
         PressSpace(rig.Game);
-        Assert.True(rig.FanManager.FansActive);
+        Assert.Equal(["Action(Start)"], rig.Flow.Events.Where(e => e.StartsWith("Action", StringComparison.Ordinal)));
+        Assert.Contains("ACTION (Start Game)", rig.Game.Log.Infos);
+        Assert.True(rig.Manager.IsGameOn);
+        Assert.True(rig.Button.IsActive);
         Assert.True(rig.Fans[0].IsActive);
-        Assert.True(rig.Button!.IsActive);
+        Assert.True(rig.FanManager.FansActive);
 
         PressSpace(rig.Game);
-        Assert.False(rig.Fans[0].IsActive);
         Assert.False(rig.Button.IsActive);
+        Assert.False(rig.Fans[0].IsActive);
+        Assert.Single(rig.Flow.Events, "Action(Start)");
+    }
 
-        rig.FanManager.FansActive = true;
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("won")]
+    [InlineData("lost")]
+    public void The_space_key_does_nothing_while_the_game_is_paused_or_over(string state)
+    {
+        var rig = new LevelRig(balls: 1, fans: 1, fanButton: true);
+        rig.Button!.onButtonWired.AddListener(on => rig.FanManager.SetAllFan(on is true));
+        rig.Manager.StartGame();
+        rig.Reach(state);
+
+        rig.Flow.Events.Clear();
+        PressSpace(rig.Game);
+
+        Assert.False(rig.Button.IsActive);
+        Assert.False(rig.Fans[0].IsActive);
+        Assert.DoesNotContain("Action(Start)", rig.Flow.Events);
+    }
+
+    [Fact]
+    public void Without_a_fan_button_the_space_key_toggles_the_fans_directly()
+    {
+        var rig = new LevelRig(balls: 1, fans: 1);
+
+        PressSpace(rig.Game);
+        Assert.True(rig.Fans[0].IsActive);
         PressSpace(rig.Game);
         Assert.False(rig.Fans[0].IsActive);
     }

@@ -4,5 +4,9 @@ internal sealed class DataArray(int line, IReadOnlyList<DataNode> items) : DataN
 {
     public IReadOnlyList<DataNode> Items { get; } = items;
 
-    public override string Describe() => "a list";
+    // A list of numbers and texts as written ("the list [1e10, 0.5]"), so that a vector out of range shows itself.
+    public override string Describe() =>
+        Items.Count > 0 && Items.All(i => i is DataScalar)
+            ? $"the list {Platform.Logging.LogText.Value($"[{string.Join(", ", Items.Cast<DataScalar>().Select(i => i.Kind == DataScalarKind.String ? $"\"{i.Text}\"" : i.Text))}]")}"
+            : "a list";
 }

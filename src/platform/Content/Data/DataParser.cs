@@ -133,6 +133,23 @@ internal static class DataParser
     private static string FirstSentence(string message)
     {
         var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd(' ', '.', '|');
+        return BrokenLiteral((cut > 0 ? message[..cut] : message).TrimEnd(' ', '.', '|'));
+    }
+
+    /// <summary>
+    /// The reader quotes a broken literal together with all the text after it (the rest of the file): only the
+    /// literal itself is kept, up to the first space, comma or bracket.
+    /// </summary>
+    private static string BrokenLiteral(string message)
+    {
+        if (!message.StartsWith('\'') || message.IndexOf("' is ", 1, StringComparison.Ordinal) is not (> 0 and var end))
+        {
+            return message;
+        }
+
+        var quoted = message.AsSpan(1, end - 1);
+        var stop = quoted.IndexOfAny(" \t\r\n,]}");
+        var literal = stop >= 0 ? quoted[..stop] : quoted;
+        return $"'{Platform.Logging.LogText.Value(literal.ToString())}{message[end..]}";
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform.Logging;
 
 namespace Platform.Content.Data;
 
@@ -17,8 +18,8 @@ internal sealed class DataScalar(int line, DataScalarKind kind, string text) : D
 
     public override string Describe() => Kind switch
     {
-        DataScalarKind.String => $"the text \"{Text}\"",
-        DataScalarKind.Number => $"the number {Text}",
+        DataScalarKind.String => $"the text \"{LogText.Value(Text)}\"",
+        DataScalarKind.Number => $"the number {LogText.Value(Text)}",
         DataScalarKind.True => "true",
         DataScalarKind.False => "false",
         _ => "null",

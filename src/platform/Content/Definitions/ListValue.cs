@@ -5,6 +5,8 @@ namespace Platform.Content.Definitions;
 /// <summary>A list or an array of values.</summary>
 internal sealed class ListValue(Type type, Type elementType, IReadOnlyList<ValueDefinition> items) : ValueDefinition
 {
+    public IReadOnlyList<ValueDefinition> Items => items;
+
     public override object? Build(BuildContext context)
     {
         if (type.IsArray)

@@ -62,7 +62,7 @@ internal static class AssetFiles
         var reference = $"${kind}:{name}";
         if (kind.Contains(':', StringComparison.Ordinal) || name.Length == 0)
         {
-            session.Errors.Add(new ContentError(file, 0, "", "", $"\"{reference}\" cannot be written as an asset reference: a kind has no ':' and a name is not empty"));
+            session.Errors.Add(new ContentError(file, 0, "", "", $"\"{Platform.Logging.LogText.Value(reference)}\" cannot be written as an asset reference: a kind has no ':' and a name is not empty"));
             return null;
         }
 
@@ -84,13 +84,13 @@ internal static class AssetFiles
 
         if (session.FileAssets.TryGetValue((kind, name), out var other))
         {
-            session.Errors.Add(new ContentError(file, o.Line, reference, "", $"\"{reference}\" is defined twice: also by {other.File}"));
+            session.Errors.Add(new ContentError(file, o.Line, reference, "", $"\"{Platform.Logging.LogText.Value(reference)}\" is defined twice: also by {other.File}"));
             return null;
         }
 
         if (session.Assets.Find(kind, name) is not null)
         {
-            session.Errors.Add(new ContentError(file, o.Line, reference, "", $"\"{reference}\" is made by the program already; name the file otherwise"));
+            session.Errors.Add(new ContentError(file, o.Line, reference, "", $"\"{Platform.Logging.LogText.Value(reference)}\" is made by the program already; name the file otherwise"));
             return null;
         }
 
@@ -112,7 +112,7 @@ internal static class AssetFiles
         }
 
         var type = session.Types.Find(s.Text);
-        string? fault = type is null ? $"unknown type \"{s.Text}\"; types are named in full, with their namespace"
+        string? fault = type is null ? $"unknown type \"{Platform.Logging.LogText.Value(s.Text)}\"; types are named in full, with their namespace"
             : !typeof(Asset).IsAssignableFrom(type) ? $"{s.Text} is no asset"
             : type.IsAbstract || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null
                 ? $"{s.Text} cannot be created: it is abstract or has no constructor without parameters"
@@ -149,7 +149,7 @@ internal static class AssetFiles
             }
 
             var templatesBefore = session.TemplateReferences.Count;
-            if (reader.Read(field.FieldType, m.Value, site.WithField(fieldName)) is { } value)
+            if (reader.ReadField(field, m.Value, site.WithField(fieldName)) is { } value)
             {
                 var assignment = new FieldAssignment(field, value);
                 (session.TemplateReferences.Count > templatesBefore ? asset.TemplateFields : asset.Fields).Add(assignment);

@@ -26,6 +26,9 @@ internal sealed class ContentSession(TypeRegistry types, AssetRegistry assets)
 
     public List<ContentError> Errors { get; } = [];
 
+    /// <summary>The bytes of the content files read so far, held to <see cref="ContentLimits.MaxTotalBytes"/>.</summary>
+    public long BytesRead { get; set; }
+
     /// <summary>An asset registered in code or defined by a file.</summary>
     public Asset? FindAsset(string kind, string name) =>
         Assets.Find(kind, name) ?? FileAssets.GetValueOrDefault((kind, name))?.Asset;

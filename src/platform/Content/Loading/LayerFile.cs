@@ -43,7 +43,7 @@ internal static class LayerFile
 
         foreach (var d in layers.Duplicates)
         {
-            session.Errors.Add(new ContentError(File, d.Line, "", $"layers.{d.Key}", $"\"{d.Key}\" is given twice"));
+            session.Errors.Add(new ContentError(File, d.Line, "", $"layers.{d.Key}", $"\"{Platform.Logging.LogText.Value(d.Key)}\" is given twice"));
         }
     }
 }

@@ -102,7 +102,7 @@ internal sealed partial class ObjectReader
             var field = LevelFields.Find(owner, name);
             if (field is null)
             {
-                file.Error(m.Line, site.Path, $"overrides.{m.Key}", $"{owner.Name} has no level-data field \"{name}\"; its fields: {ValueReader.List(LevelFields.Of(owner).Select(f => f.Name))}");
+                file.Error(m.Line, site.Path, $"overrides.{m.Key}", $"{owner.Name} has no level-data field \"{Platform.Logging.LogText.Value(name)}\"; its fields: {ValueReader.List(LevelFields.Of(owner).Select(f => f.Name))}");
                 return null;
             }
 
@@ -110,7 +110,7 @@ internal sealed partial class ObjectReader
             owner = field.FieldType;
         }
 
-        var value = _values.Read(chain[^1].FieldType, m.Value, site with { Field = $"{componentType.Name}.{string.Join('.', chain.Select(f => f.Name))}" });
+        var value = _values.ReadField(chain[^1], m.Value, site with { Field = $"{componentType.Name}.{string.Join('.', chain.Select(f => f.Name))}" });
         return value is null ? null : new FieldOverride(parts, componentType, chain, value);
     }
 
@@ -123,8 +123,8 @@ internal sealed partial class ObjectReader
             if (matches.Count != 1)
             {
                 file.Error(m.Line, path, $"overrides.{m.Key}", matches.Count == 0
-                    ? $"{at.Path} has no child \"{part}\"; its children: {ValueReader.List(at.Children.Select(c => c.Name))}"
-                    : $"{at.Path} has {matches.Count} children named \"{part}\"; an override needs one");
+                    ? $"{at.Path} has no child \"{Platform.Logging.LogText.Value(part)}\"; its children: {ValueReader.List(at.Children.Select(c => c.Name))}"
+                    : $"{at.Path} has {matches.Count} children named \"{Platform.Logging.LogText.Value(part)}\"; an override needs one");
                 return null;
             }
 

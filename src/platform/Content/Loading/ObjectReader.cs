@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Platform.Content.Data;
 using Platform.Content.Definitions;
@@ -52,7 +53,7 @@ internal sealed partial class ObjectReader(FileContext file)
                     }
                     else
                     {
-                        file.Error(m.Line, path, m.Key, $"an object has no \"{m.Key}\"; expected one of {string.Join(", ", ObjectKeys)}");
+                        file.Error(m.Line, path, m.Key, $"an object has no \"{Platform.Logging.LogText.Value(m.Key)}\"; expected one of {string.Join(", ", ObjectKeys)}");
                     }
 
                     break;
@@ -90,7 +91,7 @@ internal sealed partial class ObjectReader(FileContext file)
         if (!file.Session.TemplateFiles.Contains(s.Text))
         {
             file.Error(node.Line, parentPath, "template",
-                $"unknown template \"{s.Text}\"; templates: {ValueReader.List(file.Session.TemplateFiles.Order(StringComparer.Ordinal))}");
+                $"unknown template \"{Platform.Logging.LogText.Value(s.Text)}\"; templates: {ValueReader.List(file.Session.TemplateFiles.Order(StringComparer.Ordinal))}");
         }
 
         return s.Text;
@@ -117,7 +118,7 @@ internal sealed partial class ObjectReader(FileContext file)
 
         if (isTemplateRoot && s.Text != file.TemplateName)
         {
-            file.Error(node.Line, parentPath, "name", $"a template's root is named after its file: \"{file.TemplateName}\", not \"{s.Text}\"");
+            file.Error(node.Line, parentPath, "name", $"a template's root is named after its file: \"{file.TemplateName}\", not \"{Platform.Logging.LogText.Value(s.Text)}\"");
         }
 
         return s.Text;
@@ -153,15 +154,28 @@ internal sealed partial class ObjectReader(FileContext file)
 
                 break;
             case "position":
-                def.Position = _values.ReadPosition(node, site);
+                def.Position = InWorld(_values.ReadPosition(node, site), node, site);
                 break;
             case "rotation":
                 def.Rotation = _values.ReadEuler(node, site);
                 break;
             default:
-                def.Scale = _values.ReadScale(node, site);
+                def.Scale = InWorld(_values.ReadScale(node, site), node, site);
                 break;
         }
+    }
+
+    /// <summary>A placement within the world's extent: a larger one makes shapes that no physics step can take.</summary>
+    private Vector3? InWorld(Vector3? value, DataNode node, Site site)
+    {
+        const float Limit = ContentLimits.WorldExtent;
+        if (value is not { } v || (MathF.Abs(v.X) <= Limit && MathF.Abs(v.Y) <= Limit && MathF.Abs(v.Z) <= Limit))
+        {
+            return value;
+        }
+
+        _values.Fail(node, site, $"numbers from -{Limit} to {Limit} (the extent of a level's world)");
+        return null;
     }
 
     private void ReadChildren(ObjectDefinition def, DataNode node, Site site)
@@ -186,6 +200,12 @@ internal sealed partial class ObjectReader(FileContext file)
         if (node is not DataArray a)
         {
             _values.Fail(node, site, "a list of components, each { \"$type\": \"Namespace.Type\", …fields }");
+            return;
+        }
+
+        if (a.Items.Count > ContentLimits.MaxComponentsPerObject)
+        {
+            file.Error(node.Line, def.Path, site.Field, $"an object has at most {ContentLimits.MaxComponentsPerObject} components; this one lists {a.Items.Count}");
             return;
         }
 
@@ -243,7 +263,7 @@ internal sealed partial class ObjectReader(FileContext file)
                 continue;
             }
 
-            if (_values.Read(info.FieldType, m.Value, site.WithField(field)) is { } value)
+            if (_values.ReadField(info, m.Value, site.WithField(field)) is { } value)
             {
                 component.Fields.Add(new FieldAssignment(info, value));
             }
@@ -267,7 +287,7 @@ internal sealed partial class ObjectReader(FileContext file)
             var hints = file.Session.Types.FullNamesOf(shortName).Where(n => file.Session.Types.Find(n) is { } t && typeof(Component).IsAssignableFrom(t)).ToList();
             file.Error(s.Line, path, "$type", type is not null
                 ? $"{s.Text} is no component"
-                : $"unknown component type \"{s.Text}\"{(hints.Count > 0 ? $"; did you mean {string.Join(" or ", hints.Select(h => $"\"{h}\""))}?" : "; component types are named in full, with their namespace")}");
+                : $"unknown component type \"{Platform.Logging.LogText.Value(s.Text)}\"{(hints.Count > 0 ? $"; did you mean {string.Join(" or ", hints.Select(h => $"\"{h}\""))}?" : "; component types are named in full, with their namespace")}");
             return null;
         }
 

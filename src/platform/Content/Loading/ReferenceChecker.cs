@@ -112,8 +112,8 @@ internal static class ReferenceChecker
             if (matches.Count != 1)
             {
                 file.Error(line, site.Path, site.Field, matches.Count == 0
-                    ? $"{at.Path} has no child \"{part}\"; its children: {ValueReader.List(at.Children.Select(c => c.Name))}"
-                    : $"{at.Path} has {matches.Count} children named \"{part}\"; a reference needs one");
+                    ? $"{at.Path} has no child \"{Platform.Logging.LogText.Value(part)}\"; its children: {ValueReader.List(at.Children.Select(c => c.Name))}"
+                    : $"{at.Path} has {matches.Count} children named \"{Platform.Logging.LogText.Value(part)}\"; a reference needs one");
                 return null;
             }
 

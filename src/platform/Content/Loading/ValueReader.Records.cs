@@ -11,7 +11,7 @@ internal sealed partial class ValueReader
     {
         foreach (var d in o.Duplicates)
         {
-            file.Error(d.Line, site.Path, site.Field.Length == 0 ? d.Key : $"{site.Field}.{d.Key}", $"\"{d.Key}\" is given twice");
+            file.Error(d.Line, site.Path, site.Field.Length == 0 ? d.Key : $"{site.Field}.{d.Key}", $"\"{Platform.Logging.LogText.Value(d.Key)}\" is given twice");
         }
     }
 
@@ -137,7 +137,7 @@ internal sealed partial class ValueReader
             if (actual is null || !type.IsAssignableFrom(actual))
             {
                 file.Error(typeNode.Line, site.Path, site.Field, actual is null
-                    ? $"unknown type \"{ts.Text}\"; types are named in full, with their namespace"
+                    ? $"unknown type \"{Platform.Logging.LogText.Value(ts.Text)}\"; types are named in full, with their namespace"
                     : $"{ts.Text} is no {type.Name}");
                 return null;
             }
@@ -161,7 +161,7 @@ internal sealed partial class ValueReader
                 continue;
             }
 
-            var value = Read(field.FieldType, m.Value, site.WithField($"{site.Field}.{m.Key}"));
+            var value = ReadField(field, m.Value, site.WithField($"{site.Field}.{m.Key}"));
             ok &= value is not null;
             if (value is not null)
             {
@@ -173,7 +173,7 @@ internal sealed partial class ValueReader
     }
 
     public void UnknownField(Type type, DataMember m, string path, string field) =>
-        file.Error(m.Line, path, field, $"{type.Name} has no level-data field \"{m.Key}\"; its fields: {List(LevelFields.Of(type).Select(f => f.Name))}");
+        file.Error(m.Line, path, field, $"{type.Name} has no level-data field \"{Platform.Logging.LogText.Value(m.Key)}\"; its fields: {List(LevelFields.Of(type).Select(f => f.Name))}");
 
     private static bool CanBuild(Type type, out string why)
     {

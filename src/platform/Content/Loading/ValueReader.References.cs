@@ -70,7 +70,7 @@ internal sealed partial class ValueReader
             ReportDuplicates(o, site);
             foreach (var m in o.Members.Where(m => m.Key != "entries"))
             {
-                file.Error(m.Line, site.Path, site.Field, $"a callback list has only \"entries\"; found \"{m.Key}\"");
+                file.Error(m.Line, site.Path, site.Field, $"a callback list has only \"entries\"; found \"{Platform.Logging.LogText.Value(m.Key)}\"");
             }
 
             entries = o["entries"] ?? new DataArray(o.Line, []);
@@ -108,7 +108,7 @@ internal sealed partial class ValueReader
         var known = new[] { "target", "targetObject", "method", "argument", "value" };
         foreach (var m in o.Members.Where(m => !known.Contains(m.Key)))
         {
-            file.Error(m.Line, site.Path, $"{site.Field}.{m.Key}", $"a callback has no \"{m.Key}\"; expected one of {string.Join(", ", known)}");
+            file.Error(m.Line, site.Path, $"{site.Field}.{m.Key}", $"a callback has no \"{Platform.Logging.LogText.Value(m.Key)}\"; expected one of {string.Join(", ", known)}");
         }
 
         var targetNode = o["target"] ?? o["targetObject"];

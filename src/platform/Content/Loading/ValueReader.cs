@@ -104,6 +104,10 @@ internal sealed partial class ValueReader(FileContext file)
         return ReadCollectionOrRecord(type, node, site);
     }
 
+    /// <summary>A level-data field's value, read by the field's type and held to the rules of its attributes.</summary>
+    public ValueDefinition? ReadField(System.Reflection.FieldInfo field, DataNode node, Site site) =>
+        Read(field.FieldType, node, site) is { } value && FieldRules.Check(field, value, node, site, file) ? value : null;
+
     private static bool FitsFloat(double d) => Math.Abs(d) <= float.MaxValue;
 
     public ValueDefinition? Fail(DataNode node, Site site, string expected)
@@ -170,7 +174,7 @@ internal sealed partial class ValueReader(FileContext file)
                 return layer;
             }
 
-            file.Error(node.Line, site.Path, site.Field, $"no layer is named \"{s.Text}\"; layers: {List(Session.Layers.Keys)}");
+            file.Error(node.Line, site.Path, site.Field, $"no layer is named \"{Platform.Logging.LogText.Value(s.Text)}\"; layers: {List(Session.Layers.Keys)}");
             return null;
         }
 
@@ -340,14 +344,14 @@ internal sealed partial class ValueReader(FileContext file)
         {
             var known = Session.AssetNamesOf(kind);
             file.Error(node.Line, site.Path, site.Field, known.Count == 0
-                ? $"no asset of kind \"{kind}\" is registered; kinds: {List(Session.AssetKinds)}"
-                : $"no {kind} is named \"{name}\"; {kind} assets: {List(known)}");
+                ? $"no asset of kind \"{Platform.Logging.LogText.Value(kind)}\" is registered; kinds: {List(Session.AssetKinds)}"
+                : $"no {kind} is named \"{Platform.Logging.LogText.Value(name)}\"; {kind} assets: {List(known)}");
             return null;
         }
 
         if (!type.IsInstanceOfType(asset))
         {
-            file.Error(node.Line, site.Path, site.Field, $"\"{s.Text}\" is a {asset.GetType().Name}; the field takes a {type.Name}");
+            file.Error(node.Line, site.Path, site.Field, $"\"{Platform.Logging.LogText.Value(s.Text)}\" is a {asset.GetType().Name}; the field takes a {type.Name}");
             return null;
         }
 

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Platform.Drawing;
+using Platform.Objects;
+using Platform.Ui;
+
+namespace Tumbleway.UI;
+
+/// <summary>
+/// One tile of the level select: the level's number and, once won, the best stars earned in it out of the
+/// stars it holds. An open tile plays its level when tapped; a locked one shows a lock and ignores taps.
+/// </summary>
+public sealed class LevelTile : Component, IPointerClickHandler
+{
+    public UiImage? background;
+    [LevelField(Required = true, WhenMissing = "the tile shows no number")]
+    public UiText? number;
+    public UiText? starsText;
+    public SceneObject? starIcon;
+    public SceneObject? lockIcon;
+    public Color openColor = new(0.196f, 0.227f, 0.431f, 1f);
+    public Color currentColor = new(0.36f, 0.70f, 1f, 1f);
+    public Color lockedColor = new(0.114f, 0.094f, 0.259f, 1f);
+
+    private LevelSelect? _owner;
+
+    public int Level { get; private set; }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Shows level <paramref name="level"/>: open or locked, the one to play next, and its best stars of the level's total.</summary>
+    public void Show(LevelSelect owner, int level, bool open, bool current, int? best, int? total)
+    {
+        _owner = owner;
+        Level = level;
+        IsOpen = open;
+        if (background is not null)
+        {
+            background.Color = !open ? lockedColor : current ? currentColor : openColor;
+        }
+
+        if (number is not null)
+        {
+            number.Text = level.ToString(CultureInfo.InvariantCulture);
+            number.Color = number.Color.WithAlpha(open ? 1f : 0.35f);
+        }
+
+        lockIcon?.SetActive(!open);
+        var showStars = open && total is > 0;
+        var earnedAny = best is > 0;
+        starIcon?.SetActive(showStars);
+        if (starIcon?.Get<UiImage>() is { } icon)
+        {
+            icon.Color = icon.Color.WithAlpha(earnedAny ? 1f : 0.35f);
+        }
+
+        if (starsText is not null)
+        {
+            starsText.SceneObject.SetActive(showStars);
+            starsText.Text = showStars
+                ? $"{(best ?? 0).ToString(CultureInfo.InvariantCulture)}/{total!.Value.ToString(CultureInfo.InvariantCulture)}"
+                : "";
+            starsText.Color = starsText.Color.WithAlpha(earnedAny ? 1f : 0.6f);
+        }
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsOpen)
+        {
+            _owner?.Play(Level);
+        }
+    }
+}

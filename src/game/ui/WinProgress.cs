@@ -1,0 +1,93 @@
+using System.Globalization;
+using Platform.Objects;
+using Platform.Ui;
+using Trellis.Core;
+using Tumbleway.Core;
+
+namespace Tumbleway.UI;
+
+/// <summary>
+/// The Win menu's word on progress: "New best" when the win beat the level's best stars, and after the
+/// last level the ending, every level done with the stars earned of all the levels hold; the title and the
+/// move-on label say so too (the next level then is Level 1 again). Follows the level's win as soon as the
+/// level manager has taken it, whichever of the two hears the win first.
+/// </summary>
+public sealed class WinProgress : Component
+{
+    public const string EndingTitle = "All levels done!";
+    public const string EndingNext = "Back to Level 1";
+
+    [LevelField(Required = true, WhenMissing = "no progress line shows")]
+    public UiText? label;
+    public UiText? title;
+    public UiText? nextLabel;
+
+    /// <summary>Names the level just won; the stored level has already moved on to the next one.</summary>
+    public UiText? levelLabel;
+
+    private string _title = "";
+    private string _next = "";
+    private LevelWin? _shown;
+    private bool _showing;
+
+    protected override void OnCreate()
+    {
+        _title = title?.Text ?? "";
+        _next = nextLabel?.Text ?? "";
+    }
+
+    protected override void OnEnabled() => Show(Win());
+
+    protected override void OnFrame()
+    {
+        var win = Win();
+        if (!_showing || !ReferenceEquals(win, _shown))
+        {
+            Show(win);
+        }
+    }
+
+    private static LevelWin? Win() => LevelManager.Instance is { IsGone: false } level ? level.LastWin : null;
+
+    private void Show(LevelWin? win)
+    {
+        _shown = win;
+        _showing = true;
+        var text = "";
+        var ending = win is { IsLastLevel: true };
+        if (ending && GameManager.Instance is { IsGone: false } game)
+        {
+            var (earned, total) = LevelProgress.StarTotals(Runtime, game.maxLevels);
+            text = $"Stars in all levels: {Count(earned)} of {Count(total)}";
+        }
+        else if (win is { BeatsBest: true, PreviousBest: { } before })
+        {
+            text = $"New best: {Count(win.Stars)} {Stars(win.Stars)} (was {Count(before)})";
+        }
+
+        if (label is not null)
+        {
+            label.Text = text;
+            label.SceneObject.SetActive(text.Length > 0);
+        }
+
+        if (title is not null)
+        {
+            title.Text = ending ? EndingTitle : _title;
+        }
+
+        if (levelLabel is not null && win is not null)
+        {
+            levelLabel.Text = "Level " + win.Level.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (nextLabel is not null)
+        {
+            nextLabel.Text = ending ? EndingNext : _next;
+        }
+    }
+
+    private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Stars(int n) => n == 1 ? "star" : "stars";
+}
