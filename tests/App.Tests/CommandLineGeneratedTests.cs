@@ -52,6 +52,11 @@ public sealed class CommandLineGeneratedTests
             chosen.RemoveAll(o => o.Name == "--level");
         }
 
+        if (chosen.Any(o => o.Name == "--probe") && chosen.Any(o => o.Name is "--replay" or "--record"))
+        {
+            chosen.RemoveAll(o => o.Name == "--probe");
+        }
+
         foreach (var option in chosen)
         {
             if (option.IsFlag)

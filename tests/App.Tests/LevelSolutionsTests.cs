@@ -7,7 +7,8 @@ namespace App.Tests;
 /// <summary>
 /// Every recorded solution in the content wins its level, and every "button only" replay does not: each file
 /// <c>content/solutions/level-N[-what].replay</c> is replayed headless on level N with the end its
-/// "# expect win|lose|none" line names (a win when it names none), and reaches the state hash pinned for it.
+/// "# expect win|lose|none" line names (a win when it names none), and reaches the state hash pinned for it; a
+/// <c>level-N-three-stars.replay</c> also takes all three stars.
 /// </summary>
 [Collection(AppRunCollection.Name)]
 public sealed partial class LevelSolutionsTests
@@ -39,7 +40,14 @@ public sealed partial class LevelSolutionsTests
         var code = app.Run("--headless", "--level", level.Groups[1].Value, "--replay", path, "--expect", expect, "--frames", $"{FrameBudget}", "--report", report);
 
         Assert.True(code == 0, $"{file} (expect {expect}) exited {code}: {app.Errors}");
-        var hash = JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("stateHash").GetString()!;
+        var root = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        if (file.EndsWith("-three-stars.replay", StringComparison.Ordinal))
+        {
+            // The replay that takes every star, where the plain solution earns fewer.
+            Assert.Equal(3, root.GetProperty("stars").GetInt32());
+        }
+
+        var hash = root.GetProperty("stateHash").GetString()!;
         if (PinnedHashes.Updating)
         {
             PinnedHashes.Pin(file, hash);
