@@ -1,4 +1,6 @@
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Platform.Physics;
 
 namespace Bench;
 
@@ -6,7 +8,8 @@ namespace Bench;
 /// A bare Aether world that shadows the engine world of a running level: before each measured step it
 /// takes over every body of the level as it stands (new bodies, fixtures rebuilt after a resize, bodies
 /// gone, placements, velocities, body types, sleep), untimed; then <see cref="Step"/> runs the engine
-/// alone on those bodies: no game hooks, no transform syncs, no trigger or contact reports.
+/// alone on those bodies: no game hooks, no transform syncs, no trigger or contact reports. Its continuous
+/// collision follows the same rule as the level's (<see cref="ContinuousPolicy"/>), so both do the same work.
 /// </summary>
 public sealed class BareLevelWorld
 {
@@ -14,13 +17,18 @@ public sealed class BareLevelWorld
     private readonly Dictionary<Body, Shadow> _shadows = [];
     private readonly HashSet<Body> _seen = [];
     private readonly List<Body> _gone = [];
+    private readonly List<Contact> _slowTouches = [];
+    private readonly ContinuousPolicy _policy;
+    private float _slowSpeed;
 
-    public BareLevelWorld(World level)
+    public BareLevelWorld(World level, ContinuousPolicy policy)
     {
+        _policy = policy;
         _world = new World(level.Gravity);
         _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        _world.ContactManager.PostSolve = OnPostSolve;
     }
 
     /// <summary>Makes the bare world hold the level's bodies as they are now.</summary>
@@ -55,7 +63,35 @@ public sealed class BareLevelWorld
         }
     }
 
-    public void Step(float dt) => _world.Step(dt);
+    public void Step(float dt)
+    {
+        _slowSpeed = PhysicsWorld2D.FastStepDistance / dt;
+        _world.Step(dt);
+        foreach (var contact in _slowTouches)
+        {
+            contact.Enabled = true;
+        }
+
+        _slowTouches.Clear();
+    }
+
+    /// <summary>The level's rule: a dynamic body touching a static or kinematic one too slowly to get through skips the continuous pass.</summary>
+    private void OnPostSolve(Contact contact, ContactVelocityConstraint impulse)
+    {
+        if (_policy != ContinuousPolicy.FastBodies || !contact.Enabled)
+        {
+            return;
+        }
+
+        var a = contact.FixtureA.Body;
+        var b = contact.FixtureB.Body;
+        if ((a.BodyType == BodyType.Dynamic) != (b.BodyType == BodyType.Dynamic)
+            && PhysicsWorld2D.SlowTouch(contact, _slowSpeed))
+        {
+            contact.Enabled = false;
+            _slowTouches.Add(contact);
+        }
+    }
 
     private sealed class Shadow(Body body)
     {
@@ -83,6 +119,7 @@ public sealed class BareLevelWorld
             Body.LinearDamping = source.LinearDamping;
             Body.AngularDamping = source.AngularDamping;
             Body.IsBullet = source.IsBullet;
+            Body.IgnoreCCD = source.IgnoreCCD;
             Body.FixedRotation = source.FixedRotation;
             Body.IgnoreGravity = source.IgnoreGravity;
             if (source.BodyType == BodyType.Dynamic && MathF.Abs(Body.Mass - source.Mass) > 1e-6f)

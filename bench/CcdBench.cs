@@ -2,35 +2,40 @@ using System.Numerics;
 using Platform;
 using Platform.Objects;
 using Platform.Physics;
-using Aether = nkast.Aether.Physics2D;
 
 namespace Bench;
 
 /// <summary>
-/// Whether fast balls get through a thin wall, with and without continuous collision: small balls shot at
-/// a wall at speeds up to the ball's speed cap, counting those found beyond it.
+/// Whether fast balls get through a thin wall under each continuous-collision policy: small balls (radius
+/// 0.1) shot at a 0.2-thick wall at speeds up to the ball's speed cap, counting those found beyond it; shot
+/// "direct", or "relay": each shot knocks a resting ball that lies 0.02 short of the wall, which takes the
+/// speed on within the step.
 /// </summary>
 public static class CcdBench
 {
     public static int Run(string[] args)
     {
         _ = args;
-        foreach (var ccd in new[] { true, false })
+        foreach (var policy in Enum.GetValues<ContinuousPolicy>())
         {
-            foreach (var speed in new[] { 10f, 25f, 50f })
+            foreach (var relay in new[] { false, true })
             {
-                var through = Shoot(ccd, speed, out var shots);
-                Console.WriteLine(FormattableString.Invariant($"bench physics-ccd ccd={(ccd ? "on" : "off")} speed={speed} through={through}/{shots}"));
+                foreach (var speed in new[] { 10f, 25f, 50f })
+                {
+                    var through = Shoot(policy, speed, relay, out var shots);
+                    Console.WriteLine(FormattableString.Invariant(
+                        $"bench physics-ccd policy={policy} shot={(relay ? "relay" : "direct")} speed={speed} through={through}/{shots}"));
+                }
             }
         }
 
         return 0;
     }
 
-    private static int Shoot(bool ccd, float speed, out int shots)
+    private static int Shoot(ContinuousPolicy policy, float speed, bool relay, out int shots)
     {
         var runtime = new Runtime(new RuntimeOptions());
-        Aether.Settings.ContinuousPhysics = ccd;
+        runtime.Physics.Continuous = policy;
         runtime.Scenes.CreateEmpty("Ccd");
         runtime.Physics.Gravity = Vector2.Zero;
         var wall = runtime.CreateObject("wall");
@@ -50,6 +55,17 @@ public static class CcdBench
             ball.SetActive(true);
             rb.Velocity = new Vector2(speed, 0f);
             balls.Add(ball);
+            if (relay)
+            {
+                // A resting ball just short of the wall, knocked on by the shot.
+                var target = runtime.CreateObject($"target{i}");
+                target.SetActive(false);
+                target.Transform.Position = new Vector3(1.9f - 0.1f - 0.02f, ball.Transform.Position.Y, 0f);
+                target.Add<Rigidbody2D>().gravityScale = 0f;
+                target.Add<CircleCollider2D>().radius = 0.1f;
+                target.SetActive(true);
+                balls.Add(target);
+            }
         }
 
         for (var step = 0; step < 50; step++)
@@ -58,7 +74,7 @@ public static class CcdBench
         }
 
         var through = balls.Count(b => b.Transform.Position.X > 2f);
-        Aether.Settings.ContinuousPhysics = true;
+        shots = balls.Count;
         return through;
     }
 }

@@ -26,7 +26,7 @@ public sealed class LevelBenchHost(bool measure) : IGameHost
     {
         var frames = options.Frames ?? HeadlessGameHost.DefaultFrames;
         var level = runtime.Physics.Engine;
-        var bare = new BareLevelWorld(level);
+        var bare = new BareLevelWorld(level, runtime.Physics.Continuous);
         var accumulator = 0f;
         var clock = new Stopwatch();
         try

@@ -1,45 +1,45 @@
 using System.Diagnostics;
-using Aether = nkast.Aether.Physics2D;
 
 namespace Bench;
 
 /// <summary>
 /// N falling balls in a container with trigger areas, stepped through the runtime and through a bare
-/// Aether world built alike, one after the other in the same process. Prints one line per size.
-/// Option: "--ccd off" runs both without continuous collision.
+/// Aether world that does the same work (<see cref="BarePhysicsWorld"/>), in the same process. After a
+/// warm-up the two take turns in blocks of steps, so that drift in the machine's load reaches both alike;
+/// the figures are the medians of the blocks. Prints one line per size.
+/// Both use the runtime's continuous-collision rule; the stress bench's "--ccd" compares the rules.
 /// </summary>
 public static class PhysicsBench
 {
     private const int WarmUpSteps = 100;
-    private const int MeasuredSteps = 300;
+    private const int BlockSteps = 40;
+    private const int Blocks = 9;
 
     public static int Run(string[] args)
     {
+        _ = args;
         foreach (var n in new[] { 1000, 2000 })
         {
             var scene = new BenchScene(n);
             var ours = new OurPhysicsWorld(scene);
-            ApplyOptions(args);
             var bare = new BarePhysicsWorld(scene);
             Repeat(ours.Step, WarmUpSteps);
             Repeat(bare.Step, WarmUpSteps);
-            var (oursMs, oursBytes) = Measure(ours.Step);
-            var (bareMs, bareBytes) = Measure(bare.Step);
+            var oursBlocks = new List<(double Ms, double Bytes)>();
+            var bareBlocks = new List<(double Ms, double Bytes)>();
+            for (var b = 0; b < Blocks; b++)
+            {
+                oursBlocks.Add(Measure(ours.Step));
+                bareBlocks.Add(Measure(bare.Step));
+            }
+
+            var oursMs = Median(oursBlocks.Select(x => x.Ms));
+            var bareMs = Median(bareBlocks.Select(x => x.Ms));
             Console.WriteLine(FormattableString.Invariant(
-                $"bench physics n={n} ours_ms={oursMs:F3} bare_ms={bareMs:F3} ratio={oursMs / bareMs:F2} alloc_ours={oursBytes:F0} alloc_bare={bareBytes:F0}"));
+                $"bench physics n={n} ours_ms={oursMs:F3} bare_ms={bareMs:F3} ratio={oursMs / bareMs:F2} alloc_ours={Median(oursBlocks.Select(x => x.Bytes)):F0} alloc_bare={Median(bareBlocks.Select(x => x.Bytes)):F0}"));
         }
 
         return 0;
-    }
-
-    /// <summary>The runtime sets the engine's process-wide values when its world is made; options override them afterwards.</summary>
-    internal static void ApplyOptions(string[] args)
-    {
-        var ccd = Array.IndexOf(args, "--ccd");
-        if (ccd >= 0 && ccd + 1 < args.Length)
-        {
-            Aether.Settings.ContinuousPhysics = args[ccd + 1] != "off";
-        }
     }
 
     private static void Repeat(Action step, int times)
@@ -52,13 +52,17 @@ public static class PhysicsBench
 
     private static (double MsPerStep, double BytesPerStep) Measure(Action step)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        Repeat(step, MeasuredSteps);
+        Repeat(step, BlockSteps);
         clock.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return (clock.Elapsed.TotalMilliseconds / MeasuredSteps, (double)allocated / MeasuredSteps);
+        return (clock.Elapsed.TotalMilliseconds / BlockSteps, (double)allocated / BlockSteps);
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
     }
 }

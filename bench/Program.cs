@@ -15,11 +15,14 @@ public static class Program
                 return CcdBench.Run(rest);
             case "level":
                 return LevelBench.Run(rest);
+            case "stress":
+                // Also in the window when there is a display: run it under xvfb-run where there is none.
+                return StressBench.Run(rest);
             case "render":
                 // Opens a window: run it under xvfb-run where there is no display.
                 return RenderBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, level, render.");
+                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, level, render, stress.");
                 return 2;
         }
     }

@@ -13,15 +13,21 @@ namespace Bench;
 
 /// <summary>
 /// Frame cost of drawing many balls through the desktop host's renderer against a bare raylib loop that
-/// draws the same textured quads (body and shine from the same atlas) into the same render texture, in the
-/// same run and window. Prints one line per ball count.
+/// draws the same textured quads (body, shine and rim from the same atlas) into the same render texture, in
+/// the same run and window. The balls look like the game's Ball template: a mesh renderer's circle one unit
+/// across, scaled 0.2 to 0.4, with the template's light rim (outline "#ffffff70", 0.06 wide) and one of the
+/// ball colours as its material. Ours and bare take turns in blocks of frames; medians of the blocks. Prints
+/// one line per ball count.
 /// </summary>
 internal static class RenderBench
 {
     private const int Width = 540;
     private const int Height = 960;
     private const int Warmup = 30;
-    private const int Measured = 150;
+    private const int BlockFrames = 30;
+    private const int Blocks = 7;
+    private const float RimWidth = 0.06f;
+    private static readonly PColor RimColor = new(1f, 1f, 1f, 0x70 / 255f);
 
     private static readonly PColor[] Palette =
     [
@@ -58,87 +64,134 @@ internal static class RenderBench
             balls[i] = (new Vector2(random.NextSingle() * 5.4f - 2.7f, random.NextSingle() * 9.6f - 4.8f), 0.2f + (random.NextSingle() * 0.2f), Palette[i % Palette.Length]);
         }
 
-        var ours = MeasureOurs(balls);
-        var bare = MeasureBare(balls);
-        Console.WriteLine(string.Create(
-            CultureInfo.InvariantCulture,
-            $"bench render n={n} ours_ms={ours.Ms:0.000} bare_ms={bare.Ms:0.000} ratio={ours.Ms / bare.Ms:0.00} alloc_ours={ours.Bytes:0} alloc_bare={bare.Bytes:0}"));
-    }
-
-    private static (double Ms, double Bytes) MeasureOurs((Vector2 Position, float Diameter, PColor Color)[] balls)
-    {
-        var runtime = new Runtime();
-        var scene = runtime.Scenes.CreateEmpty("Bench");
-        var camera = scene.CreateObject("camera");
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.Add<Camera>().backgroundColor = new PColor(0.16f, 0.12f, 0.36f);
-        foreach (var (position, diameter, color) in balls)
+        using var ours = new OursLoop(balls);
+        using var bare = new BareLoop(balls);
+        ours.Frame(Warmup);
+        bare.Frame(Warmup);
+        var oursBlocks = new List<(double Ms, double Bytes)>();
+        var bareBlocks = new List<(double Ms, double Bytes)>();
+        for (var b = 0; b < Blocks; b++)
         {
-            var ball = scene.CreateObject("ball").Add<SpriteRenderer>();
-            ball.shape = ShapeKind.Circle;
-            ball.size = new Vector2(diameter, diameter);
-            ball.color = color;
-            ball.Transform.Position = new Vector3(position, 0f);
+            oursBlocks.Add(Time(ours.Frame));
+            bareBlocks.Add(Time(bare.Frame));
         }
 
-        runtime.Screen.SetSize(Width, Height);
-        var box = Letterbox.Fit(Width, Height);
-        using var renderer = new DesktopRenderer(_ => { }, []);
-        return Time(() => renderer.Draw(runtime, box));
+        var oursMs = Median(oursBlocks.Select(x => x.Ms));
+        var bareMs = Median(bareBlocks.Select(x => x.Ms));
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"bench render n={n} ours_ms={oursMs:0.000} bare_ms={bareMs:0.000} ratio={oursMs / bareMs:0.00} alloc_ours={Median(oursBlocks.Select(x => x.Bytes)):0} alloc_bare={Median(bareBlocks.Select(x => x.Bytes)):0}"));
     }
 
-    private static (double Ms, double Bytes) MeasureBare((Vector2 Position, float Diameter, PColor Color)[] balls)
+    private static double Median(IEnumerable<double> values)
     {
-        using var atlas = Atlas.Create();
-        var target = Raylib.LoadRenderTexture(Width, Height);
-        const float ppu = Height / 10f;
-        var quads = balls.Select(b => (
-            Centre: new Vector2((Width * 0.5f) + (b.Position.X * ppu), (Height * 0.5f) - (b.Position.Y * ppu)),
-            Size: b.Diameter * ppu * 1.02f,
-            Tint: RaylibColor.From(b.Color))).ToArray();
-        var background = RaylibColor.From(new PColor(0.16f, 0.12f, 0.36f));
-        try
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private static (double Ms, double Bytes) Time(Action<int> frames)
+    {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        frames(BlockFrames);
+        var ms = clock.Elapsed.TotalMilliseconds / BlockFrames;
+        return (ms, (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)BlockFrames);
+    }
+
+    /// <summary>The balls as scene objects, drawn by the desktop host's renderer.</summary>
+    private sealed class OursLoop : IDisposable
+    {
+        private readonly Runtime _runtime = new();
+        private readonly DesktopRenderer _renderer = new(_ => { }, []);
+        private readonly Letterbox _box = Letterbox.Fit(Width, Height);
+
+        public OursLoop((Vector2 Position, float Diameter, PColor Color)[] balls)
         {
-            return Time(() =>
+            var scene = _runtime.Scenes.CreateEmpty("Bench");
+            var camera = scene.CreateObject("camera");
+            camera.Transform.Position = new Vector3(0f, 0f, -10f);
+            camera.Add<Camera>().backgroundColor = new PColor(0.16f, 0.12f, 0.36f);
+            var materials = Palette.Select(c => new Platform.Drawing.Material { color = c }).ToArray();
+            var i = 0;
+            foreach (var (position, diameter, _) in balls)
             {
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(background);
-                foreach (var (centre, size, tint) in quads)
+                var body = scene.CreateObject("ball");
+                body.Transform.Position = new Vector3(position, 0f);
+                body.Transform.LocalScale = new Vector3(diameter);
+                var mesh = body.Add<MeshRenderer>();
+                mesh.shape = ShapeKind.Circle;
+                mesh.size = Vector2.One;
+                mesh.material = materials[i++ % materials.Length];
+                mesh.outlineColor = RimColor;
+                mesh.outlineWidth = RimWidth;
+                mesh.sortingOrder = 10;
+            }
+
+            _runtime.Screen.SetSize(Width, Height);
+        }
+
+        public void Frame(int frames)
+        {
+            for (var f = 0; f < frames; f++)
+            {
+                _renderer.Draw(_runtime, _box);
+            }
+        }
+
+        public void Dispose() => _renderer.Dispose();
+    }
+
+    /// <summary>The same quads straight through raylib: body, shine and rim of every ball, then the target to the screen.</summary>
+    private sealed class BareLoop : IDisposable
+    {
+        private const float Ppu = Height / 10f;
+        private readonly Atlas _atlas = Atlas.Create();
+        private readonly RenderTexture2D _target = Raylib.LoadRenderTexture(Width, Height);
+        private readonly (Vector2 Centre, float Size, float RimSize, Rectangle Rim, RlColor Tint)[] _quads;
+        private readonly RlColor _background = RaylibColor.From(new PColor(0.16f, 0.12f, 0.36f));
+        private readonly RlColor _rimTint = RaylibColor.From(RimColor);
+
+        public BareLoop((Vector2 Position, float Diameter, PColor Color)[] balls) =>
+            _quads = [.. balls.Select(b =>
+            {
+                var diameter = b.Diameter * Ppu;
+                var rimPixels = RimWidth * b.Diameter * Ppu;
+                Atlas.TryGetRim(diameter, rimPixels, out var rim);
+                return (
+                    new Vector2((Width * 0.5f) + (b.Position.X * Ppu), (Height * 0.5f) - (b.Position.Y * Ppu)),
+                    diameter * 1.02f,
+                    Atlas.RimSize(diameter, rimPixels),
+                    rim,
+                    RaylibColor.From(b.Color));
+            })];
+
+        public void Frame(int frames)
+        {
+            for (var f = 0; f < frames; f++)
+            {
+                Raylib.BeginTextureMode(_target);
+                Raylib.ClearBackground(_background);
+                foreach (var (centre, size, rimSize, rim, tint) in _quads)
                 {
                     var dest = new Rectangle(centre.X, centre.Y, size, size);
                     var origin = new Vector2(size * 0.5f);
-                    Raylib.DrawTexturePro(atlas.Texture, Atlas.Ball, dest, origin, 0f, tint);
-                    Raylib.DrawTexturePro(atlas.Texture, Atlas.Shine, dest, origin, 0f, RlColor.White);
+                    Raylib.DrawTexturePro(_atlas.Texture, Atlas.Ball, dest, origin, 0f, tint);
+                    Raylib.DrawTexturePro(_atlas.Texture, Atlas.Shine, dest, origin, 0f, RlColor.White);
+                    Raylib.DrawTexturePro(_atlas.Texture, rim, new Rectangle(centre.X, centre.Y, rimSize, rimSize), new Vector2(rimSize * 0.5f), 0f, _rimTint);
                 }
 
                 Raylib.EndTextureMode();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(RlColor.Black);
-                Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, RlColor.White);
+                Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, RlColor.White);
                 Raylib.EndDrawing();
-            });
-        }
-        finally
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-    }
-
-    private static (double Ms, double Bytes) Time(Action frame)
-    {
-        for (var i = 0; i < Warmup; i++)
-        {
-            frame();
+            }
         }
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < Measured; i++)
+        public void Dispose()
         {
-            frame();
+            Raylib.UnloadRenderTexture(_target);
+            _atlas.Dispose();
         }
-
-        var ms = clock.Elapsed.TotalMilliseconds / Measured;
-        return (ms, (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Measured);
     }
 }

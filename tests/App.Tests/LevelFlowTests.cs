@@ -98,9 +98,12 @@ public sealed class LevelFlowTests
     [InlineData(null, "")]
     public void The_win_menu_says_when_the_level_s_best_is_beaten(string? prefs, string expected)
     {
-        var (label, title, next, _) = WinOf(4, prefs);
+        var (label, title, next, level, report) = WinOf(4, prefs);
 
         Assert.Equal((expected, "Level won!", "Next level"), (label, title, next));
+
+        // It names the level just won, though the stored level has moved on.
+        Assert.Equal(("Level 4", 5), (level, report.GetProperty("currentLevel").GetInt32()));
     }
 
     [Fact]
@@ -108,7 +111,7 @@ public sealed class LevelFlowTests
     {
         var last = GameManager.CountLevels([.. Directory.GetFiles(Path.Combine(AppRun.ShippedContent, "scenes"), "Level *.json").Select(f => Path.GetFileNameWithoutExtension(f)!)]);
 
-        var (label, title, next, report) = WinOf(last, """{ "LevelStars1": 1 }""");
+        var (label, title, next, _, report) = WinOf(last, """{ "LevelStars1": 1 }""");
 
         var stars = report.GetProperty("stars").GetInt32();
         Assert.Matches($"^Stars in all levels: {1 + stars} of [0-9]+$", label);
@@ -119,7 +122,7 @@ public sealed class LevelFlowTests
     }
 
     // Plays the level's solution and reads the Win menu's progress line, title and move-on label as last shown.
-    private static (string Label, string Title, string Next, JsonElement Report) WinOf(int level, string? prefs)
+    private static (string Label, string Title, string Next, string Level, JsonElement Report) WinOf(int level, string? prefs)
     {
         using var app = new AppRun();
         if (prefs is not null)
@@ -129,14 +132,14 @@ public sealed class LevelFlowTests
 
         var script = app.Write("run.replay", Solution($"level-{level.ToString(System.Globalization.CultureInfo.InvariantCulture)}.replay"));
         var report = Path.Combine(app.Folder, "r.json");
-        (string, string, string) seen = ("?", "?", "?");
+        (string, string, string, string) seen = ("?", "?", "?", "?");
         var host = new WatchingHost
         {
             AfterFrame = runtime =>
             {
-                if (runtime.FindFirst<WinProgress>() is { label: { } l, title: { } t, nextLabel: { } n })
+                if (runtime.FindFirst<WinProgress>() is { label: { } l, title: { } t, nextLabel: { } n, levelLabel: { } v })
                 {
-                    seen = (l.SceneObject.ActiveSelf ? l.Text : "", t.Text, n.Text);
+                    seen = (l.SceneObject.ActiveSelf ? l.Text : "", t.Text, n.Text, v.Text);
                 }
             },
         };
@@ -145,7 +148,7 @@ public sealed class LevelFlowTests
 
         // The Win menu opens once the cup has paid out, later than --expect would stop the run.
         Assert.Equal("win", JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("outcome").GetString());
-        return (seen.Item1, seen.Item2, seen.Item3, JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone());
+        return (seen.Item1, seen.Item2, seen.Item3, seen.Item4, JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone());
     }
 
     private static int Count(string text, string what)

@@ -22,6 +22,9 @@ public sealed class WinProgress : Component
     public UiText? title;
     public UiText? nextLabel;
 
+    /// <summary>Names the level just won; the stored level has already moved on to the next one.</summary>
+    public UiText? levelLabel;
+
     private string _title = "";
     private string _next = "";
     private LevelWin? _shown;
@@ -71,6 +74,11 @@ public sealed class WinProgress : Component
         if (title is not null)
         {
             title.Text = ending ? EndingTitle : _title;
+        }
+
+        if (levelLabel is not null && win is not null)
+        {
+            levelLabel.Text = "Level " + win.Level.ToString(CultureInfo.InvariantCulture);
         }
 
         if (nextLabel is not null)

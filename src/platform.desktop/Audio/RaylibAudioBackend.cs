@@ -209,7 +209,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return new Stream(music, memory);
     }
 
-    private sealed record Voice(ClipSounds? Sounds, int Slot, Stream? Stream);
+    private readonly record struct Voice(ClipSounds? Sounds, int Slot, Stream? Stream);
 
     private sealed class Stream(Music music, byte* memory) : IDisposable
     {

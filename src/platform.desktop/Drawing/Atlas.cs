@@ -6,13 +6,14 @@ namespace Platform.Desktop.Drawing;
 /// <summary>
 /// One texture made at start with every small picture the host draws many of: the shaded ball and its
 /// shine, a flat disc, a soft glow, a star, a ring, a wind streak and a white patch that untextured shapes
-/// sample (so shapes and balls share one batch). Pictures are white or grey, tinted when drawn; anti-aliased
-/// by supersampling, with mipmaps so small balls stay smooth.
+/// sample (so shapes and balls share one batch), and the rims of balls in a few widths (so an outlined ball
+/// is three quads, not a stroked ellipse). Pictures are white or grey, tinted when drawn; anti-aliased by
+/// supersampling, with mipmaps so small balls stay smooth.
 /// </summary>
 internal sealed class Atlas : IDisposable
 {
     private const int Width = 512;
-    private const int Height = 256;
+    private const int Height = 512;
     private const int Samples = 4;
 
     private static readonly Dictionary<string, Rectangle> Cells = new(StringComparer.OrdinalIgnoreCase)
@@ -26,6 +27,14 @@ internal sealed class Atlas : IDisposable
         ["ring"] = new Rectangle(148, 140, 64, 64),
         ["streak"] = new Rectangle(220, 140, 128, 32),
     };
+
+    /// <summary>The rim widths the atlas holds, as a fraction of the ball's diameter, each in a cell of its own.</summary>
+    private static readonly float[] RimWidths = [0.03f, 0.06f, 0.1f, 0.16f];
+
+    private static readonly Rectangle[] RimCells =
+    [
+        new Rectangle(4, 212, 128, 128), new Rectangle(140, 212, 128, 128), new Rectangle(276, 212, 128, 128), new Rectangle(4, 348, 128, 128),
+    ];
 
     private Atlas(Texture2D texture) => Texture = texture;
 
@@ -62,6 +71,42 @@ internal sealed class Atlas : IDisposable
             return new Vector2((w.X + (w.Width * 0.5f)) / Width, (w.Y + (w.Height * 0.5f)) / Height);
         }
     }
+
+    /// <summary>
+    /// The rim picture for an outline <paramref name="width"/> pixels wide, centred on the edge of a ball
+    /// <paramref name="diameter"/> pixels across: a ring drawn over the ball at
+    /// <see cref="RimSize"/>. None when no rim of the atlas is within a quarter of that width (or more than a pixel of it).
+    /// </summary>
+    public static bool TryGetRim(float diameter, float width, out Rectangle cell)
+    {
+        cell = default;
+        if (!(diameter > 0f) || !(width > 0f))
+        {
+            return false;
+        }
+
+        var wanted = width / diameter;
+        var best = -1;
+        for (var i = 0; i < RimWidths.Length; i++)
+        {
+            if (best < 0 || MathF.Abs(RimWidths[i] - wanted) < MathF.Abs(RimWidths[best] - wanted))
+            {
+                best = i;
+            }
+        }
+
+        var off = MathF.Abs(RimWidths[best] - wanted) * diameter;
+        if (off > MathF.Max(width * 0.25f, 1f))
+        {
+            return false;
+        }
+
+        cell = RimCells[best];
+        return true;
+    }
+
+    /// <summary>The size to draw a rim picture at: its ring reaches half the outline width beyond the ball.</summary>
+    public static float RimSize(float diameter, float width) => (diameter + width) * 1.02f;
 
     /// <summary>The picture of that name ("ball", "disc", "glow", "star", "ring", "streak"), if the atlas has one.</summary>
     public static bool TryGetPicture(string? name, out Rectangle cell)
@@ -111,6 +156,18 @@ internal sealed class Atlas : IDisposable
             var r2 = (u * u) + (v * v);
             return new Vector2(1f, r2 <= 1f && r2 >= 0.52f ? 1f : 0f);
         }, square: false);
+        for (var i = 0; i < RimWidths.Length; i++)
+        {
+            // Outer edge at the cell's disc; inner edge where the outline's inner half ends.
+            var f = RimWidths[i];
+            var inner = (1f - f) / (1f + f);
+            Paint(px, RimCells[i], (u, v) =>
+            {
+                var r = MathF.Sqrt((u * u) + (v * v));
+                return new Vector2(1f, r <= 1f && r >= inner ? 1f : 0f);
+            }, square: false);
+        }
+
         Paint(px, Cells["streak"], static (u, v) =>
         {
             var along = 1f - (u * u);

@@ -91,7 +91,14 @@ internal sealed class SceneRenderer
         if (s.shape == ShapeKind.Circle)
         {
             DrawBall(centre, MathF.Abs(w) * ppu, MathF.Abs(h) * ppu, color, s.DrawMaterial);
-            if (outline)
+            var diameter = MathF.Abs(w) * ppu;
+            if (outline && MathF.Abs(MathF.Abs(w) - MathF.Abs(h)) <= 1e-4f * MathF.Abs(w) && Atlas.TryGetRim(diameter, outlinePixels, out var rim))
+            {
+                // A round ball's rim is one more quad of the same batch.
+                var size = Atlas.RimSize(diameter, outlinePixels);
+                Painter.Sprite(_atlas.Texture, rim, centre, new Vector2(size), 0f, RaylibColor.From(s.outlineColor));
+            }
+            else if (outline)
             {
                 _points.Clear();
                 ShapeGeometry.Ellipse(MathF.Abs(w) * ppu, MathF.Abs(h) * ppu, ShapeGeometry.Segments(MathF.Abs(w) * ppu * 0.5f, 12, 96), _points);

@@ -16,7 +16,6 @@ public sealed class AudioSource : Component
     public float pitch = 1f;
     public bool loop;
 
-    private readonly List<AudioVoice> _oneShots = [];
     private AudioVoice _main;
 
     /// <summary>Whether the main clip is playing (one-shots do not count).</summary>
@@ -35,22 +34,20 @@ public sealed class AudioSource : Component
     /// <summary>Stops the main clip and every one-shot of this source.</summary>
     public void Stop()
     {
-        StopMain();
-        foreach (var v in _oneShots)
-        {
-            Runtime.Audio.Stop(v);
-        }
-
-        _oneShots.Clear();
+        _main = AudioVoice.None;
+        Runtime.Audio.StopAll(this);
     }
 
-    /// <summary>Plays <paramref name="oneShot"/> once at the source's pitch and at its volume times <paramref name="volumeScale"/>, over whatever plays.</summary>
+    /// <summary>
+    /// Plays <paramref name="oneShot"/> once at the source's pitch and at its volume times
+    /// <paramref name="volumeScale"/>, over whatever plays. A clip already started
+    /// <see cref="AudioSystem.OneShotsPerClipPerFrame"/> times in this frame does not start again.
+    /// </summary>
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         if (CanPlay(oneShot, nameof(PlayOneShot)) is { } c)
         {
-            _oneShots.RemoveAll(v => !Runtime.Audio.IsPlaying(v));
-            _oneShots.Add(Runtime.Audio.Start(this, c, volumeScale, loop: false));
+            Runtime.Audio.Start(this, c, volumeScale, loop: false);
         }
     }
 

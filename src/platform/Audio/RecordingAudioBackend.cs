@@ -9,14 +9,27 @@ public sealed class RecordingAudioBackend(Func<double> clock) : IAudioBackend
 {
     public const int HistoryLimit = 1_000;
 
-    private readonly List<PlayedSound> _played = [];
+    private readonly History _played = new(HistoryLimit);
     private readonly Dictionary<AudioVoice, (PlayedSound Sound, float Volume)> _active = [];
+    private readonly List<AudioVoice> _ended = [];
     private long _nextId;
 
     /// <summary>Every play so far (the newest <see cref="HistoryLimit"/>), oldest first.</summary>
     public IReadOnlyList<PlayedSound> Played => _played;
 
-    public int PlayingCount => _active.Keys.Count(IsPlaying);
+    public int PlayingCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var voice in _active.Keys)
+            {
+                count += IsPlaying(voice) ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
 
     public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
@@ -24,11 +37,6 @@ public sealed class RecordingAudioBackend(Func<double> clock) : IAudioBackend
         var voice = new AudioVoice(++_nextId);
         var sound = new PlayedSound(voice, clip, volume, pitch, loop, clock());
         _played.Add(sound);
-        if (_played.Count > HistoryLimit)
-        {
-            _played.RemoveRange(0, _played.Count - HistoryLimit);
-        }
-
         _active[voice] = (sound, volume);
         return voice;
     }
@@ -59,14 +67,68 @@ public sealed class RecordingAudioBackend(Func<double> clock) : IAudioBackend
 
     public void Update()
     {
-        foreach (var voice in _active.Keys.ToArray())
+        _ended.Clear();
+        foreach (var voice in _active.Keys)
         {
             if (!IsPlaying(voice))
             {
-                _active.Remove(voice);
+                _ended.Add(voice);
             }
+        }
+
+        foreach (var voice in _ended)
+        {
+            _active.Remove(voice);
         }
     }
 
     public void Clear() => _played.Clear();
+
+    /// <summary>The newest plays in a ring of fixed size, read oldest first.</summary>
+    private sealed class History(int limit) : IReadOnlyList<PlayedSound>
+    {
+        private readonly PlayedSound[] _ring = new PlayedSound[limit];
+        private int _start;
+
+        public int Count { get; private set; }
+
+        public PlayedSound this[int index]
+        {
+            get
+            {
+                ArgumentOutOfRangeException.ThrowIfNegative(index);
+                ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
+                return _ring[(_start + index) % _ring.Length];
+            }
+        }
+
+        public void Add(PlayedSound sound)
+        {
+            if (Count < _ring.Length)
+            {
+                _ring[(_start + Count++) % _ring.Length] = sound;
+                return;
+            }
+
+            _ring[_start] = sound;
+            _start = (_start + 1) % _ring.Length;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(_ring);
+            _start = 0;
+            Count = 0;
+        }
+
+        public IEnumerator<PlayedSound> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                yield return this[i];
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }

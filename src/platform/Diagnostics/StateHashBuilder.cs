@@ -40,6 +40,21 @@ public sealed class StateHashBuilder
 
     public StateHashBuilder Add(System.Numerics.Quaternion q) => Add(q.X).Add(q.Y).Add(q.Z).Add(q.W);
 
+    public StateHashBuilder Add(long v) => Add((int)v).Add((int)(v >> 32));
+
+    /// <summary>
+    /// Adds a float rounded to a multiple of <paramref name="step"/>: the last bits of values that only show
+    /// (a turned particle, a label's punch) differ between CPUs and C libraries, and must not make two runs that
+    /// played alike hash apart. A real divergence grows far beyond the step within frames.
+    /// </summary>
+    public StateHashBuilder AddRounded(float v, float step) =>
+        float.IsFinite(v) ? Add((long)Math.Round((double)v / step, MidpointRounding.ToEven)) : Add(v);
+
+    public StateHashBuilder AddRounded(System.Numerics.Vector3 v, float step) => AddRounded(v.X, step).AddRounded(v.Y, step).AddRounded(v.Z, step);
+
+    public StateHashBuilder AddRounded(System.Numerics.Quaternion q, float step) =>
+        AddRounded(q.X, step).AddRounded(q.Y, step).AddRounded(q.Z, step).AddRounded(q.W, step);
+
     public StateHashBuilder Add(string s)
     {
         var bytes = Encoding.UTF8.GetBytes(s);

@@ -3,11 +3,14 @@ namespace Platform.Diagnostics;
 /// <summary>
 /// The state hash of a runtime, for determinism checks: every loaded scene (the scene of objects kept
 /// across loads last) and in each, in hierarchy order, every object's path, own active flag and local
-/// position, rotation and scale; then what each registered <see cref="IStateHashContributor"/> adds.
+/// position, rotation and scale (rounded to <see cref="PlacementStep"/>); then what each registered <see cref="IStateHashContributor"/> adds.
 /// Computing it reads the state only; call it between frames.
 /// </summary>
 public sealed class StateHasher
 {
+    /// <summary>Placements are hashed to 1/100000 of a unit (a world unit, a UI pixel, a quaternion's part).</summary>
+    public const float PlacementStep = 1e-5f;
+
     private readonly Runtime _runtime;
     private readonly List<IStateHashContributor> _contributors = [];
 
@@ -27,7 +30,8 @@ public sealed class StateHasher
             foreach (var obj in scene.AllObjects)
             {
                 var t = obj.Transform;
-                hash.Add(obj.Path).Add(obj.ActiveSelf).Add(t.LocalPosition).Add(t.LocalRotation).Add(t.LocalScale);
+                hash.Add(obj.Path).Add(obj.ActiveSelf)
+                    .AddRounded(t.LocalPosition, PlacementStep).AddRounded(t.LocalRotation, PlacementStep).AddRounded(t.LocalScale, PlacementStep);
             }
         }
 

@@ -46,6 +46,8 @@ public sealed class ComponentDispatcher
     private readonly EnableOrderList<Component> _physics = new();
     private readonly List<Component> _pendingFirstFrame = [];
     private readonly List<SceneObject> _pendingDestroy = [];
+    private readonly List<Component[]> _receiverBuffers = [];
+    private int _receiverDepth;
 
     internal ComponentDispatcher(Runtime runtime) => _runtime = runtime;
 
@@ -190,24 +192,17 @@ public sealed class ComponentDispatcher
     /// <summary>Tells every enabled component of <paramref name="target"/> that <paramref name="other"/> entered, stayed in or left its trigger.</summary>
     public void SendTrigger(SceneObject target, TriggerPhase phase, Collider2D other)
     {
-        // Sent for every overlapping pair on every physics step: the receivers are copied to a rented
-        // array (a handler may add or remove components) and called without a closure.
-        var components = target.Components;
-        var count = components.Count;
-        var receivers = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        // Sent for every overlapping pair on every physics step: the receivers are copied first (a handler
+        // may add or remove components) to a buffer the dispatcher keeps, and called without a closure.
+        var hook = phase switch
+        {
+            TriggerPhase.Enter => nameof(Component.OnTriggerEnter),
+            TriggerPhase.Stay => nameof(Component.OnTriggerStay),
+            _ => nameof(Component.OnTriggerLeave),
+        };
+        var receivers = TakeReceivers(target, out var count);
         try
         {
-            for (var i = 0; i < count; i++)
-            {
-                receivers[i] = components[i];
-            }
-
-            var hook = phase switch
-            {
-                TriggerPhase.Enter => nameof(Component.OnTriggerEnter),
-                TriggerPhase.Stay => nameof(Component.OnTriggerStay),
-                _ => nameof(Component.OnTriggerLeave),
-            };
             for (var i = 0; i < count; i++)
             {
                 var c = receivers[i];
@@ -233,21 +228,64 @@ public sealed class ComponentDispatcher
         }
         finally
         {
-            Array.Clear(receivers, 0, count);
-            System.Buffers.ArrayPool<Component>.Shared.Return(receivers);
+            GiveBackReceivers(receivers, count);
         }
     }
 
     /// <summary>Tells every enabled component of <paramref name="target"/> about a first touch.</summary>
     public void SendContact(SceneObject target, Contact2D contact)
     {
-        foreach (var c in target.Components.ToArray())
+        var receivers = TakeReceivers(target, out var count);
+        try
         {
-            if (c.IsActiveAndEnabled)
+            for (var i = 0; i < count; i++)
             {
-                Run(c, nameof(Component.OnContact), x => x.OnContact(contact));
+                var c = receivers[i];
+                if (c.IsActiveAndEnabled)
+                {
+                    Run(c, nameof(Component.OnContact), contact, static (x, a) => x.OnContact(a));
+                }
             }
         }
+        finally
+        {
+            GiveBackReceivers(receivers, count);
+        }
+    }
+
+    /// <summary>
+    /// A copy of the object's components in a buffer of the dispatcher's own. Reports may nest (a handler
+    /// may cause another report), so each depth has its own buffer; they grow to the largest object and stay.
+    /// </summary>
+    private Component[] TakeReceivers(SceneObject target, out int count)
+    {
+        var components = target.Components;
+        count = components.Count;
+        if (_receiverDepth == _receiverBuffers.Count)
+        {
+            _receiverBuffers.Add(new Component[Math.Max(8, count)]);
+        }
+
+        var buffer = _receiverBuffers[_receiverDepth];
+        if (buffer.Length < count)
+        {
+            buffer = new Component[Math.Max(count, buffer.Length * 2)];
+            _receiverBuffers[_receiverDepth] = buffer;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            buffer[i] = components[i];
+        }
+
+        _receiverDepth++;
+        return buffer;
+    }
+
+    private void GiveBackReceivers(Component[] buffer, int count)
+    {
+        Array.Clear(buffer, 0, count);
+        _receiverDepth--;
     }
 
     internal void BroadcastFocus(bool hasFocus) =>

@@ -240,14 +240,8 @@ public sealed partial class PhysicsWorld2D
         var dispatcher = _runtime.Dispatcher;
         foreach (var c in _sendingContacts)
         {
-            Vector2[] points = c.PointCount switch
-            {
-                0 => [],
-                1 => [c.Point1],
-                _ => [c.Point1, c.Point2],
-            };
-            dispatcher.SendContact(c.A.SceneObject, new Contact2D(c.A, c.B, points, c.Normal));
-            dispatcher.SendContact(c.B.SceneObject, new Contact2D(c.B, c.A, points, -c.Normal));
+            dispatcher.SendContact(c.A.SceneObject, new Contact2D(c.A, c.B, c.Normal, c.PointCount, c.Point1, c.Point2));
+            dispatcher.SendContact(c.B.SceneObject, new Contact2D(c.B, c.A, -c.Normal, c.PointCount, c.Point1, c.Point2));
         }
 
         _sendingContacts.Clear();

@@ -58,6 +58,8 @@ public sealed partial class PhysicsWorld2D
                 }
             }
         }
+
+        BeforeContinuous(dt);
     }
 
     /// <summary>After the engine steps: moved bodies write their placement to their objects; moves to a position give back the body's own velocity.</summary>

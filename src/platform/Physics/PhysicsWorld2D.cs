@@ -30,12 +30,6 @@ public sealed partial class PhysicsWorld2D
     /// <summary>A scale change smaller than this fraction is not worth reshaping a collider for.</summary>
     private const float ScaleTolerance = 1e-4f;
 
-    /// <summary>
-    /// Continuous collision for fast balls against walls. Aether keeps this setting process-wide, so every
-    /// world sets the same value. The measurements behind the choice are in docs/physics.md.
-    /// </summary>
-    internal const bool ContinuousCollision = true;
-
     private readonly Runtime _runtime;
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = [];
@@ -54,6 +48,7 @@ public sealed partial class PhysicsWorld2D
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         _world.ContactManager.BeginContact = OnBeginContact;
+        _world.ContactManager.PostSolve = OnPostSolve;
         Array.Fill(_layerMasks, uint.MaxValue);
         _triggerQuery = OnTriggerCandidate;
         _pointQuery = OnPointCandidate;
@@ -71,12 +66,6 @@ public sealed partial class PhysicsWorld2D
     public int BodyCount => _world.BodyList.Count;
 
     internal World Engine => _world;
-
-    /// <summary>Sets the engine's process-wide values the same way for every world (and for the benchmark's bare one).</summary>
-    internal static void ConfigureEngine()
-    {
-        Settings.ContinuousPhysics = ContinuousCollision;
-    }
 
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet (collide and trigger). All layers meet by default.</summary>
     public bool LayersCollide(int a, int b)
@@ -131,7 +120,15 @@ public sealed partial class PhysicsWorld2D
 
         CompactBodies();
         BeforeEngineStep(dt);
-        _world.Step(dt);
+        try
+        {
+            _world.Step(dt);
+        }
+        finally
+        {
+            AfterContinuous();
+        }
+
         AfterEngineStep();
         ReportTriggers();
         ReportContacts();

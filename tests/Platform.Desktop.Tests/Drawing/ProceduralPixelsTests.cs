@@ -74,6 +74,33 @@ public sealed class ProceduralPixelsTests
         Assert.Equal(0, Alpha(px, width, (int)(shine.X + (shine.Width * 0.75f)), (int)(shine.Y + (shine.Height * 0.75f))));
     }
 
+    [Theory]
+    [InlineData(30f, 1.8f)]
+    [InlineData(200f, 6f)]
+    [InlineData(40f, 6.4f)]
+    public void A_ball_rim_is_a_ring_of_the_outline_width_round_the_balls_edge(float diameter, float width)
+    {
+        Assert.True(Atlas.TryGetRim(diameter, width, out var rim));
+        var px = Atlas.BuildPixels();
+        const int width512 = 512;
+        var size = Atlas.RimSize(diameter, width);
+        var texelsPerPixel = rim.Width / size;
+        int cx = (int)(rim.X + (rim.Width / 2)), cy = (int)(rim.Y + (rim.Height / 2));
+        Assert.Equal(0, Alpha(px, width512, cx, cy));
+        // The middle of the band lies on the ball's edge.
+        var edge = (int)MathF.Round(diameter * 0.5f * texelsPerPixel);
+        Assert.True(Alpha(px, width512, cx + edge, cy) > 200, "the band covers the ball's edge");
+        var inside = (int)MathF.Round(((diameter * 0.5f) - width) * texelsPerPixel);
+        Assert.Equal(0, Alpha(px, width512, cx + inside, cy));
+    }
+
+    [Theory]
+    [InlineData(30f, 0f)]
+    [InlineData(30f, 12f)]
+    [InlineData(0f, 2f)]
+    public void Outlines_no_rim_fits_are_left_to_the_stroke(float diameter, float width) =>
+        Assert.False(Atlas.TryGetRim(diameter, width, out _));
+
     private static (int, int, int) Rgb(byte[] px, int w, int x, int y)
     {
         var i = ((y * w) + x) * 4;

@@ -33,6 +33,42 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void One_clip_starts_only_a_few_times_in_one_frame_and_again_in_the_next()
+    {
+        var (game, source, backend) = Start();
+        var other = SoundSynth.Tone("other", 440f, 0.5f);
+        for (var i = 0; i < 10; i++)
+        {
+            source.PlayOneShot(Blip);
+        }
+
+        source.PlayOneShot(other);
+        Assert.Equal(AudioSystem.OneShotsPerClipPerFrame, backend.Played.Count(p => p.Clip == Blip));
+        Assert.Single(backend.Played, p => p.Clip == other);
+
+        game.Step();
+        source.PlayOneShot(Blip);
+        Assert.Equal(AudioSystem.OneShotsPerClipPerFrame + 1, backend.Played.Count(p => p.Clip == Blip));
+    }
+
+    [Fact]
+    public void Stopping_a_source_stops_its_one_shots_and_leaves_other_sources_playing()
+    {
+        var (game, source, backend) = Start();
+        var second = game.Spawn("second").Add<AudioSource>();
+        source.PlayOneShot(Blip);
+        second.PlayOneShot(Blip);
+        source.clip = Blip;
+        source.Play();
+
+        source.Stop();
+
+        Assert.False(source.IsPlaying);
+        Assert.Equal(1, backend.PlayingCount);
+        Assert.Equal(1, game.Runtime.Audio.PlayingCount);
+    }
+
+    [Fact]
     public void A_sound_plays_for_its_length_in_real_time_even_while_game_time_stands_still()
     {
         var (game, source, _) = Start();

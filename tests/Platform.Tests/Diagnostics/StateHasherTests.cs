@@ -23,7 +23,7 @@ public sealed class StateHasherTests
         var hashes = new List<string> { Hash(game) };
 
         Assert.Equal(hashes[0], Hash(game));
-        a.Transform.LocalPosition = new Vector3(0f, 1e-6f, 0f);
+        a.Transform.LocalPosition = new Vector3(0f, 1e-4f, 0f);
         hashes.Add(Hash(game));
         a.SetActive(false);
         hashes.Add(Hash(game));
@@ -45,6 +45,23 @@ public sealed class StateHasherTests
         var zero = Hash(game);
         a.Transform.LocalPosition = new Vector3(-0f, 0f, 0f);
         Assert.Equal(zero, Hash(game));
+    }
+
+    [Theory]
+    [InlineData(0.14771986f, 0.14771987f, true)]
+    [InlineData(-4.631207f, -4.6312075f, true)]
+    [InlineData(0.43074426f, 0.43079952f, false)]
+    [InlineData(1f, 1.0001f, false)]
+    public void Placements_that_differ_only_in_their_last_bits_hash_alike(float first, float second, bool alike)
+    {
+        var game = TestGame.Start();
+        var a = game.Spawn("a");
+        a.Transform.LocalPosition = new Vector3(first, 0f, 0f);
+        var before = Hash(game);
+
+        a.Transform.LocalPosition = new Vector3(second, 0f, 0f);
+
+        Assert.Equal(alike, before == Hash(game));
     }
 
     private static string Hash(TestGame game) => game.Runtime.StateHash.Compute().ToString();

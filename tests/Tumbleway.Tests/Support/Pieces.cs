@@ -17,7 +17,8 @@ internal static class Pieces
 
     /// <summary>
     /// A ball as the template builds it: tag "Ball", a kinematic body, a circle collider, a mesh child, idle,
-    /// colorize and collide effects on children, one colour material. Its size is <paramref name="radius"/> exactly.
+    /// colorize and collide effects on children, one colour material. Its drawn size is <paramref name="radius"/>
+    /// exactly (the name is the level data's); its collider's radius is half of it.
     /// </summary>
     public static Ball Ball(this TestGame game, Vector2 at, SceneObject? parent = null, float radius = 0.3f, string name = "Ball", PhysicsMaterial2D? material = null)
     {

@@ -1,0 +1,155 @@
+using System.Globalization;
+using Platform.Physics;
+using Trellis.Core;
+using Tumbleway.App;
+
+namespace Bench;
+
+/// <summary>
+/// A level of the game's own Ball template with N live balls (<see cref="StressLevel"/>), through the whole
+/// app: headless, ours (the whole runtime frame) against the bare engine stepping the same bodies, frame by
+/// frame, over the frames after the wind is off (the balls falling and piling up); the frame that wakes every
+/// ball at once (tap_ms, the dearest of the frames around the tap); and, when there is a display, the same run
+/// in the game's window without a frame-rate cap (fps over the same frames, window_tap_ms the longest turn
+/// of the window's loop around the tap). One warm-up run, then three measured runs per size; medians.
+/// Options: sizes (default 250 500 1000 2000), "--content DIR", "--no-window", "--ccd FastBodies|All|None"
+/// (headless only); TUMBLEWAY_STRESS_SHOT=DIR
+/// saves the last frame of each window run there.
+/// </summary>
+public static class StressBench
+{
+    private const int Frames = 330;
+    private const int MeasureFrom = StressLevel.OffFrame + 30;
+    private const int Runs = 3;
+
+    public static int Run(string[] args)
+    {
+        var at = Array.IndexOf(args, "--content");
+        var content = at >= 0 && at + 1 < args.Length ? args[at + 1] : Path.Combine(AppContext.BaseDirectory, "content");
+        var window = !args.Contains("--no-window") && DesktopGameHost.CanOpenWindow(out _);
+        var ccd = Array.IndexOf(args, "--ccd");
+        var policy = ccd >= 0 && ccd + 1 < args.Length ? Enum.Parse<ContinuousPolicy>(args[ccd + 1], ignoreCase: true) : ContinuousPolicy.FastBodies;
+        int[] sizes = [.. args.Where(a => a.Length > 0 && a.All(char.IsAsciiDigit)).Select(a => int.Parse(a, CultureInfo.InvariantCulture))];
+        if (sizes.Length == 0)
+        {
+            sizes = [250, 500, 1000, 2000];
+        }
+
+        var prefs = Path.Combine(Path.GetTempPath(), $"tumbleway-stress-{Environment.ProcessId}.json");
+        using var ticks = Environment.GetEnvironmentVariable("TUMBLEWAY_BENCH_ALLOC") == "1" ? new AllocTicks() : null;
+        try
+        {
+            using (var warm = new StressLevel(content, 250))
+            {
+                if (Headless(warm, prefs, policy) is null)
+                {
+                    return 1;
+                }
+            }
+
+            foreach (var n in sizes)
+            {
+                using var level = new StressLevel(content, n);
+                var runs = new List<StressHost>();
+                for (var r = 0; r < Runs; r++)
+                {
+                    GC.Collect();
+                    GC.WaitForPendingFinalizers();
+                    if (Headless(level, prefs, policy) is not { } host)
+                    {
+                        return 1;
+                    }
+
+                    runs.Add(host);
+                }
+
+                var ours = Median(runs.Select(h => Mean(h.OursMs)));
+                var bare = Median(runs.Select(h => Mean(h.BareMs)));
+                var oursBytes = Median(runs.Select(h => Mean(h.OursBytes.Select(b => (double)b).ToList())));
+                var bareBytes = Median(runs.Select(h => Mean(h.BareBytes.Select(b => (double)b).ToList())));
+                var tap = Median(runs.Select(h => Window(h.OursMs, StressLevel.TapFrame - 1, StressLevel.TapFrame + 6).Max()));
+                var line = FormattableString.Invariant(
+                    $"bench stress n={n} ours_ms={ours:F3} bare_ms={bare:F3} ratio={ours / bare:F2} alloc_ours={oursBytes:F0} alloc_bare={bareBytes:F0} tap_ms={tap:F2}");
+                if (window)
+                {
+                    var hosts = new List<StressWindowHost>();
+                    for (var r = 0; r < 2; r++)
+                    {
+                        if (Windowed(level, prefs) is not { } w)
+                        {
+                            return 1;
+                        }
+
+                        hosts.Add(w);
+                    }
+
+                    var frameMs = Median(hosts.Select(w => Mean([.. Enumerable.Range(MeasureFrom, w.FrameEnds.Count - MeasureFrom).Select(w.IntervalMs)])));
+                    var windowTap = Median(hosts.Select(w => Enumerable.Range(StressLevel.TapFrame - 1, 8).Max(w.IntervalMs)));
+                    line += FormattableString.Invariant($" fps={1000.0 / frameMs:F1} window_frame_ms={frameMs:F2} window_tap_ms={windowTap:F2}");
+                }
+                else
+                {
+                    line += " fps=n/a";
+                }
+
+                Console.WriteLine(line);
+                if (ticks is not null)
+                {
+                    foreach (var (type, count) in ticks.Types.OrderByDescending(p => p.Value).Take(25))
+                    {
+                        Console.WriteLine($"  {count,6} {type}");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            File.Delete(prefs);
+        }
+
+        return 0;
+    }
+
+    private static StressHost? Headless(StressLevel level, string prefs, ContinuousPolicy policy)
+    {
+        var host = new StressHost(policy);
+        return RunApp(level, prefs, ["--headless"], host) ? host : null;
+    }
+
+    private static StressWindowHost? Windowed(StressLevel level, string prefs)
+    {
+        var host = new StressWindowHost();
+        string[] shot = Environment.GetEnvironmentVariable("TUMBLEWAY_STRESS_SHOT") is { Length: > 0 } folder
+            ? ["--screenshot", Path.Combine(folder, $"stress-{level.Balls}.png")]
+            : [];
+        return RunApp(level, prefs, shot, host) ? host : null;
+    }
+
+    private static bool RunApp(StressLevel level, string prefs, string[] extra, IGameHost host)
+    {
+        GameManager.ResetForTests();
+        PopupHost.Current = null;
+        File.Delete(prefs);
+        using var errors = new StringWriter();
+        var code = GameApp.Run(
+            [.. extra, "--mute", "--content", level.Folder, "--prefs", prefs, "--scene", StressLevel.SceneName, "--replay", level.Replay, "--frames", Frames.ToString(CultureInfo.InvariantCulture)],
+            TextWriter.Null, errors, host);
+        if (code != 0)
+        {
+            Console.Error.WriteLine($"bench stress: n={level.Balls} exited {code}: {errors}");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static IEnumerable<double> Window(List<double> values, int from, int to) => values.Skip(from).Take(to - from + 1);
+
+    private static double Mean(List<double> values) => values.Skip(MeasureFrom).Average();
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+}
