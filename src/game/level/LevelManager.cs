@@ -29,6 +29,13 @@ public class LevelManager : Component
     [LevelField(Required = true, WhenMissing = "the level cannot be decided")]
     public BallsManager? ballsManager;
 
+    /// <summary>
+    /// The fewest balls the cup must hold for a win (0: any number, as long as every live ball is in it). With
+    /// fewer live balls left than this, the level is lost: a level that sets it makes every lost ball count.
+    /// </summary>
+    [LevelRange(0, 2000)]
+    public int requiredBalls;
+
     private FrameRoutine? _checkingRoutine;
     private UIManager? _heldWinMenu;
 
@@ -104,7 +111,8 @@ public class LevelManager : Component
     }
 
     private bool CupHoldsAllLiveBalls =>
-        mainCup is not null && ballsManager is not null && mainCup.CountOfBallsInCup >= ballsManager.CurrentBallsCount;
+        mainCup is not null && ballsManager is not null && mainCup.CountOfBallsInCup >= ballsManager.CurrentBallsCount
+        && mainCup.CountOfBallsInCup >= requiredBalls;
 
     private void OnCupsBallsChanged()
     {
@@ -117,7 +125,7 @@ public class LevelManager : Component
 
     private void BallsManagerOnRefreshTrigger()
     {
-        if (ballsManager is { CurrentBallsCount: 0 })
+        if (ballsManager is { CurrentBallsCount: var live } && (live == 0 || live < requiredBalls))
         {
             GameManager.Instance?.LoseGame();
             return;
