@@ -64,6 +64,11 @@ public static class CommandLine
             throw new CommandLineException("--scene and --level both choose the scene; give one");
         }
 
+        if (options.Probe is not null && (options.ReplayPath ?? options.RecordPath) is not null)
+        {
+            throw new CommandLineException("--probe plays its own random input; it takes no --replay or --record");
+        }
+
         return options;
     }
 

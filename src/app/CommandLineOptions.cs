@@ -26,6 +26,7 @@ public static class CommandLineOptions
         Valued("--record", "FILE", "record the input of the run to FILE", (o, v) => o with { RecordPath = OptionValues.Text("--record", v) }),
         Valued("--screenshot", "FILE", "save a PNG of the last frame (window runs only)", (o, v) => o with { ScreenshotPath = OptionValues.Text("--screenshot", v) }),
         Valued("--expect", "win|lose|none", "exit with 3 unless the level ends so (none: neither won nor lost within the frames); the run stops two seconds after a win or loss", (o, v) => o with { Expect = OptionValues.Expect("--expect", v) }),
+        Valued("--probe", "N", "play the opened level N times headless with seeded random input (taps of its buttons, drags of its pieces; seeds from --seed on, --frames per run, default 3600) and print the share of runs won and lost and the median frames to a win", (o, v) => o with { Probe = OptionValues.Number("--probe", v, min: 1) }),
         Flag("--fullscreen", "open the window full screen (F11 toggles it)", o => o with { Fullscreen = true }),
         Flag("--help", "show this text", o => o with { Help = true }) with { Alias = "-h" },
         Flag("--version", "show the version", o => o with { Version = true }),

@@ -99,6 +99,12 @@ public static class GameApp
             return UsageFault(errors, $"{option}: no scene \"{scene}\" in {contentDirectory}; scenes: {string.Join(", ", library.SceneNames.Order(StringComparer.Ordinal))}");
         }
 
+        if (options.Probe is { } runs)
+        {
+            output.WriteLine(Probe.Run(options, library, assets, scene, runs));
+            return 0;
+        }
+
         Replay? replay = null;
         if (options.ReplayPath is { } replayPath)
         {

@@ -40,4 +40,7 @@ public sealed record GameOptions
     public ExpectedEnd? Expect { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>Runs of random play to make headless (<c>--probe N</c>); none: an ordinary run.</summary>
+    public int? Probe { get; init; }
 }

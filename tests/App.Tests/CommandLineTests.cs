@@ -21,6 +21,7 @@ public sealed class CommandLineTests
             ScreenshotPath = "s.png", Expect = ExpectedEnd.Lose, Fullscreen = true, AnalyticsPath = "a.jsonl",
         }, o);
         Assert.Equal(3, CommandLine.Parse(["--level", "3"]).Level);
+        Assert.Equal(40, CommandLine.Parse(["--probe=40"]).Probe);
         Assert.True(CommandLine.Parse(["-h"]).Help);
         Assert.Equal(new GameOptions(), CommandLine.Parse([]));
     }
@@ -45,7 +46,9 @@ public sealed class CommandLineTests
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--seed 1 --seed 2", "--seed is given twice")]
     [InlineData("--scene Start --level 1", "--scene and --level both choose the scene")]
-    [InlineData("--level 9", "--level: no scene \"Level 9\"")]
+    [InlineData("--level 99", "--level: no scene \"Level 99\"")]
+    [InlineData("--probe 0", "--probe takes a whole number of at least 1, not 0")]
+    [InlineData("--probe 3 --replay in.replay", "--probe plays its own random input; it takes no --replay or --record")]
     [InlineData("--scene Nowhere", "--scene: no scene \"Nowhere\"")]
     public void A_bad_command_line_exits_with_2_names_the_option_and_writes_no_preferences(string line, string message)
     {
