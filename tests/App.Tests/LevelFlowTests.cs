@@ -144,7 +144,8 @@ public sealed class LevelFlowTests
             },
         };
 
-        Assert.Equal(0, app.Run(host, "--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--replay", script, "--frames", "1500", "--report", report));
+        // A late level wins later and pays out a gate's dozen balls one by one, so the run allows for both.
+        Assert.Equal(0, app.Run(host, "--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--replay", script, "--frames", "1800", "--report", report));
 
         // The Win menu opens once the cup has paid out, later than --expect would stop the run.
         Assert.Equal("win", JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("outcome").GetString());
