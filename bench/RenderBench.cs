@@ -175,7 +175,7 @@ internal static class RenderBench
                 {
                     var dest = new Rectangle(centre.X, centre.Y, size, size);
                     var origin = new Vector2(size * 0.5f);
-                    Raylib.DrawTexturePro(_atlas.Texture, Atlas.Ball, dest, origin, 0f, tint);
+                    Raylib.DrawTexturePro(_atlas.Texture, Atlas.Sphere, dest, origin, 0f, tint);
                     Raylib.DrawTexturePro(_atlas.Texture, Atlas.Shine, dest, origin, 0f, RlColor.White);
                     Raylib.DrawTexturePro(_atlas.Texture, rim, new Rectangle(centre.X, centre.Y, rimSize, rimSize), new Vector2(rimSize * 0.5f), 0f, _rimTint);
                 }

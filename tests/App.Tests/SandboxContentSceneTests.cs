@@ -30,7 +30,7 @@ public sealed class SandboxContentSceneTests
         Assert.All(Enum.GetValues<ShapeKind>(), kind => Assert.Contains(kind, drawn));
         Assert.Contains(runtime.FindAll<MeshRenderer>(), m => m.material?.texture?.source == "gradient");
 
-        var blades = runtime.FindAll<SpriteRenderer>().Single(s => s.shape == ShapeKind.FanBlades).Transform;
+        var blades = runtime.FindAll<SpriteRenderer>().Single(s => s.shape == ShapeKind.Blades).Transform;
         Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitY, blades.Rotation).Z) > 1e-3f, "the blades should have turned about x");
         var dots = runtime.FindAll<Tumbleway.World.ShaderScroller>().Single().material!;
         Assert.True(dots.textureOffset.Y > 0f, "the dots should have scrolled");

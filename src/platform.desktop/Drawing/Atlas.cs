@@ -18,7 +18,7 @@ internal sealed class Atlas : IDisposable
 
     private static readonly Dictionary<string, Rectangle> Cells = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["ball"] = new Rectangle(4, 4, 128, 128),
+        ["sphere"] = new Rectangle(4, 4, 128, 128),
         ["shine"] = new Rectangle(140, 4, 128, 128),
         ["disc"] = new Rectangle(276, 4, 128, 128),
         ["white"] = new Rectangle(416, 4, 16, 16),
@@ -42,7 +42,7 @@ internal sealed class Atlas : IDisposable
 
     public Texture2D Texture { get; }
 
-    public static Rectangle Ball => Cells["ball"];
+    public static Rectangle Sphere => Cells["sphere"];
 
     public static Rectangle Shine => Cells["shine"];
 
@@ -110,7 +110,7 @@ internal sealed class Atlas : IDisposable
     /// <summary>The size to draw a rim picture at: its ring reaches half the outline width beyond the ball.</summary>
     public static float RimSize(float diameter, float width) => (diameter + width) * 1.02f;
 
-    /// <summary>The picture of that name ("ball", "disc", "glow", "star", "ring", "streak"), if the atlas has one.</summary>
+    /// <summary>The picture of that name ("sphere", "disc", "glow", "star", "ring", "streak"), if the atlas has one.</summary>
     public static bool TryGetPicture(string? name, out Rectangle cell)
     {
         cell = default;
@@ -148,7 +148,7 @@ internal sealed class Atlas : IDisposable
         }
 
         Paint(px, Cells["white"], static (_, _) => new Vector2(1f, 1f), square: true);
-        Paint(px, Cells["ball"], BallBody, square: false);
+        Paint(px, Cells["sphere"], BallBody, square: false);
         Paint(px, Cells["shine"], BallShine, square: false);
         Paint(px, Cells["disc"], static (u, v) => new Vector2(1f, (u * u) + (v * v) <= 1f ? 1f : 0f), square: false);
         Paint(px, Cells["glow"], static (u, v) =>

@@ -152,10 +152,10 @@ internal sealed class SceneRenderer
                 DrawRing(s, frame, w, h, minScale, color);
                 outline = false;
                 break;
-            case ShapeKind.FanBlades:
-                DrawFanBlades(frame, w, h, radiusPixels, color, outline ? outlinePixels : 0f, s.outlineColor);
+            case ShapeKind.Blades:
+                DrawBlades(frame, w, h, radiusPixels, color, outline ? outlinePixels : 0f, s.outlineColor);
                 return;
-            case ShapeKind.Cup:
+            case ShapeKind.Bowl:
                 DrawCup(s, frame, w, h, color, outlinePixels);
                 return;
             case ShapeKind.Swirl:
@@ -245,7 +245,7 @@ internal sealed class SceneRenderer
 
         // The picture's disc stops just inside its cell; drawing 2% larger makes the disc the renderer's size.
         var size = new Vector2(wPixels, hPixels) * 1.02f;
-        Painter.Sprite(_atlas.Texture, Atlas.Ball, centre, size, 0f, RaylibColor.From(color));
+        Painter.Sprite(_atlas.Texture, Atlas.Sphere, centre, size, 0f, RaylibColor.From(color));
 
         // A ball skin's pattern: the atlas picture its material names, printed light on the body, under the shine.
         if (material?.texture is { IsNone: false } pattern && Atlas.TryGetPicture(pattern.source, out var print))
@@ -274,7 +274,7 @@ internal sealed class SceneRenderer
         }
     }
 
-    private void DrawFanBlades(in ShapeFrame frame, float w, float h, float radiusPixels, PColor color, float outlinePixels, PColor outlineColor)
+    private void DrawBlades(in ShapeFrame frame, float w, float h, float radiusPixels, PColor color, float outlinePixels, PColor outlineColor)
     {
         // The far face of a blade is in shadow.
         var bladeColor = frame.Backside ? RaylibColor.Darken(color, 0.22f) : color;
@@ -282,7 +282,7 @@ internal sealed class SceneRenderer
         for (var side = -1; side <= 1; side += 2)
         {
             _points.Clear();
-            ShapeGeometry.FanBlade(w, h, side, segments, _points);
+            ShapeGeometry.Blade(w, h, side, segments, _points);
             frame.ToPixels(_points);
             _painter.FillFromCentre(Span(_points), RaylibColor.From(bladeColor));
             if (outlinePixels > 0f)

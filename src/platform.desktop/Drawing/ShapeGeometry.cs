@@ -106,7 +106,7 @@ internal static class ShapeGeometry
     /// One blade of a fan, reaching from the hub to the tip on the right (<paramref name="side"/> 1) or the
     /// left (−1): a long ellipse the full height at its middle.
     /// </summary>
-    public static void FanBlade(float w, float h, int side, int segments, List<Vector2> into)
+    public static void Blade(float w, float h, int side, int segments, List<Vector2> into)
     {
         var cx = side * w * 0.25f;
         for (var i = 0; i < segments; i++)

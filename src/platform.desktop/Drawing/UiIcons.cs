@@ -65,7 +65,7 @@ internal static class UiIcons
                 points.Add(at - (radial * s * 0.14f));
                 Fill(painter, frame, points, color);
                 break;
-            case UiShape.Coin:
+            case UiShape.Token:
                 ShapeGeometry.Ellipse(s * 0.86f, s * 0.86f, 48, points);
                 Fill(painter, frame, points, color);
                 points.Clear();

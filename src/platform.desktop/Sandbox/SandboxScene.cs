@@ -129,13 +129,13 @@ public static class SandboxScene
                 var ring = Shape(scene, "Ring", kind, new Vector2(0.75f, 0.75f), Sky, at);
                 ring.cornerRadius = 0.1f;
                 return ring;
-            case ShapeKind.FanBlades:
+            case ShapeKind.Blades:
                 var housing = Shape(scene, "Fan housing", ShapeKind.RoundedBox, new Vector2(1.0f, 0.32f), Slate, at + new Vector3(0f, -0.25f, 0f), outline: 0.02f);
                 housing.cornerRadius = 0.08f;
                 var blades = Shape(scene, "Fan blades", kind, new Vector2(1.0f, 0.3f), new Color(0.85f, 0.9f, 0.95f), at + new Vector3(0f, 0.05f, 0f));
                 blades.sortingOrder = 1;
                 return blades;
-            case ShapeKind.Cup:
+            case ShapeKind.Bowl:
                 var cup = Shape(scene, "Cup", kind, new Vector2(0.9f, 0.75f), new Color(0.8f, 0.95f, 1f, 0.25f), at);
                 cup.outlineColor = new Color(0.9f, 1f, 1f, 0.95f);
                 return cup;
@@ -168,7 +168,7 @@ public static class SandboxScene
             case ShapeKind.Arrow:
                 t.DoLocalMoveY(t.LocalPosition.Y - 0.15f, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
                 break;
-            case ShapeKind.FanBlades:
+            case ShapeKind.Blades:
                 Spin(tweens, t, Vector3.UnitX, 0.6f);
                 break;
             case ShapeKind.Swirl:
@@ -238,7 +238,7 @@ public static class SandboxScene
         counterText.alignment = TextAlignment.Left;
 
         var coin = Element(scene, "Coin", panel.SceneObject, new Vector2(400f, 150f), new Vector2(84f, 84f));
-        coin.SceneObject.Add<UiImage>().shape = UiShape.Coin;
+        coin.SceneObject.Add<UiImage>().shape = UiShape.Token;
         coin.SceneObject.Get<UiImage>()!.color = Sunflower;
 
         var button = Element(scene, "Button", panel.SceneObject, new Vector2(-200f, 20f), new Vector2(460f, 120f));

@@ -14,7 +14,7 @@ public enum UiShape
     Pause,
     Play,
     Restart,
-    Coin,
+    Token,
     Arrow,
     Lock,
 }

@@ -64,7 +64,7 @@ public sealed class ProceduralPixelsTests
     {
         var px = Atlas.BuildPixels();
         const int width = 512;
-        var ball = Atlas.Ball;
+        var ball = Atlas.Sphere;
         var shine = Atlas.Shine;
         int cx = (int)(ball.X + (ball.Width / 2)), cy = (int)(ball.Y + (ball.Height / 2));
         Assert.Equal(255, Alpha(px, width, cx, cy));
