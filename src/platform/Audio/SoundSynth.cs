@@ -12,7 +12,7 @@ public static class SoundSynth
     public const float MaxLength = 60f;
 
     /// <summary>The frequency of a MIDI note number (69 is A4, 440 Hz).</summary>
-    public static float Frequency(int midiNote) => 440f * MathF.Pow(2f, (midiNote - 69) / 12f);
+    public static float Frequency(int midiNote) => 440f * Geometry.Trig.Pow(2f, (midiNote - 69) / 12f);
 
     public static AudioClip Tone(string name, float frequency, float length, Waveform wave = Waveform.Sine, Envelope? envelope = null, float volume = 0.5f) =>
         Sweep(name, frequency, frequency, length, wave, envelope, volume);
@@ -29,7 +29,7 @@ public static class SoundSynth
         for (var i = 0; i < samples.Length; i++)
         {
             var t = i / (float)SampleRate;
-            var f = fromHz * MathF.Pow(toHz / fromHz, t / length);
+            var f = fromHz * Geometry.Trig.Pow(toHz / fromHz, t / length);
             samples[i] = Wave(wave, (float)phase, noise) * env.Gain(t, length) * volume;
             phase = (phase + (f / SampleRate)) % 1.0;
         }
@@ -100,7 +100,7 @@ public static class SoundSynth
         Waveform.Triangle => phase < 0.5f ? (4f * phase) - 1f : 3f - (4f * phase),
         Waveform.Saw => (2f * phase) - 1f,
         Waveform.Noise => noise.Next(),
-        _ => MathF.Sin(phase * MathF.Tau),
+        _ => Geometry.Trig.Sin(phase * MathF.Tau),
     };
 
     private static float[] Samples(float length, float volume)

@@ -34,7 +34,7 @@ public sealed class DebugDraw
         for (var i = 0; i < segments; i++)
         {
             var a = i * MathF.Tau / segments;
-            _points.Add(centre + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius));
+            _points.Add(centre + (new Vector2(Geometry.Trig.Cos(a), Geometry.Trig.Sin(a)) * radius));
         }
 
         _shapes.Add(new Shape(start, segments, true, color));
@@ -61,8 +61,8 @@ public sealed class DebugDraw
     public void Box(Vector2 centre, Vector2 size, float degrees, Color color)
     {
         var a = degrees * MathF.PI / 180f;
-        var right = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (size.X * 0.5f);
-        var up = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * (size.Y * 0.5f);
+        var right = new Vector2(Geometry.Trig.Cos(a), Geometry.Trig.Sin(a)) * (size.X * 0.5f);
+        var up = new Vector2(-Geometry.Trig.Sin(a), Geometry.Trig.Cos(a)) * (size.Y * 0.5f);
         Span<Vector2> corners = [centre - right - up, centre + right - up, centre + right + up, centre - right + up];
         Polygon(corners, color);
     }

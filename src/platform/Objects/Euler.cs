@@ -12,9 +12,9 @@ public static class Euler
 
     public static Quaternion ToQuaternion(Vector3 degrees)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * Deg);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * Deg);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * Deg);
+        var qx = Geometry.Trig.AxisAngle(Vector3.UnitX, degrees.X * Deg);
+        var qy = Geometry.Trig.AxisAngle(Vector3.UnitY, degrees.Y * Deg);
+        var qz = Geometry.Trig.AxisAngle(Vector3.UnitZ, degrees.Z * Deg);
         return Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Concatenate(qz, qx), qy));
     }
 
@@ -24,16 +24,16 @@ public static class Euler
         var m = Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(q));
         // System.Numerics matrices act on row vectors; Mji here is element (i, j) of the column form.
         var sinX = Math.Clamp(-m.M32, -1f, 1f);
-        float x = MathF.Asin(sinX), y, z;
+        float x = Geometry.Trig.Asin(sinX), y, z;
         if (MathF.Abs(sinX) > 0.99999f)
         {
             z = 0f;
-            y = MathF.Atan2(-m.M13, m.M11);
+            y = Geometry.Trig.Atan2(-m.M13, m.M11);
         }
         else
         {
-            y = MathF.Atan2(m.M31, m.M33);
-            z = MathF.Atan2(m.M12, m.M22);
+            y = Geometry.Trig.Atan2(m.M31, m.M33);
+            z = Geometry.Trig.Atan2(m.M12, m.M22);
         }
 
         return new Vector3(Wrap(x / Deg), Wrap(y / Deg), Wrap(z / Deg));

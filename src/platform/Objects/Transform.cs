@@ -174,7 +174,7 @@ public sealed class Transform
                 axis = Vector3.Cross(Vector3.UnitY, from);
             }
 
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+            return Geometry.Trig.AxisAngle(Vector3.Normalize(axis), MathF.PI);
         }
 
         var cross = Vector3.Cross(from, to);

@@ -263,7 +263,7 @@ public sealed class ParticleEffect : Component
             {
                 var tilt = random.Range(0f, shape.angle) * MathF.PI / 180f;
                 var around = random.Range(0f, 2f * MathF.PI);
-                var dir = new Vector3(MathF.Sin(tilt) * MathF.Cos(around), MathF.Sin(tilt) * MathF.Sin(around), MathF.Cos(tilt));
+                var dir = new Vector3(Geometry.Trig.Sin(tilt) * Geometry.Trig.Cos(around), Geometry.Trig.Sin(tilt) * Geometry.Trig.Sin(around), Geometry.Trig.Cos(tilt));
                 return (Vector3.Zero, dir);
             }
 
@@ -282,7 +282,7 @@ public sealed class ParticleEffect : Component
     private Vector2 RandomPlanar()
     {
         var a = Runtime.Random.Range(0f, 2f * MathF.PI);
-        return new Vector2(MathF.Cos(a), MathF.Sin(a));
+        return new Vector2(Geometry.Trig.Cos(a), Geometry.Trig.Sin(a));
     }
 
     private void EnsureCapacity(int needed)

@@ -224,7 +224,7 @@ public sealed partial class PhysicsWorld2D
     {
         var p = t.Position;
         var right = t.Right;
-        return (new Vector2(p.X, p.Y), MathF.Atan2(right.Y, right.X));
+        return (new Vector2(p.X, p.Y), Geometry.Trig.Atan2(right.Y, right.X));
     }
 
     private static void Agree(PhysicsBody host, Vector2 transformPosition, float transformAngle)

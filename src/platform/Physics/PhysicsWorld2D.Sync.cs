@@ -111,11 +111,11 @@ public sealed partial class PhysicsWorld2D
         var q = t.Rotation;
         if (MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Y) < 1e-6f)
         {
-            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            t.Rotation = Geometry.Trig.AxisAngle(Vector3.UnitZ, angle);
             return;
         }
 
         var (_, current) = ReadPlacement(t);
-        t.Rotation = Quaternion.Concatenate(q, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle - current));
+        t.Rotation = Quaternion.Concatenate(q, Geometry.Trig.AxisAngle(Vector3.UnitZ, angle - current));
     }
 }

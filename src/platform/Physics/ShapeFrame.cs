@@ -20,8 +20,8 @@ internal readonly struct ShapeFrame
     {
         _collider = collider;
         _bodyPosition = body.Position;
-        _cos = MathF.Cos(body.Rotation);
-        _sin = MathF.Sin(body.Rotation);
+        _cos = Geometry.Trig.Cos(body.Rotation);
+        _sin = Geometry.Trig.Sin(body.Rotation);
         var scale = collider.LossyScale;
         Scale = new Vector2(scale.X, scale.Y);
     }

@@ -27,41 +27,41 @@ public static class Easing
         return ease switch
         {
             Ease.Linear => t,
-            Ease.InSine => 1f - MathF.Cos(t * MathF.PI / 2f),
-            Ease.OutSine => MathF.Sin(t * MathF.PI / 2f),
-            Ease.InOutSine => -(MathF.Cos(MathF.PI * t) - 1f) / 2f,
+            Ease.InSine => 1f - Geometry.Trig.Cos(t * MathF.PI / 2f),
+            Ease.OutSine => Geometry.Trig.Sin(t * MathF.PI / 2f),
+            Ease.InOutSine => -(Geometry.Trig.Cos(MathF.PI * t) - 1f) / 2f,
             Ease.InQuad => t * t,
             Ease.OutQuad => 1f - ((1f - t) * (1f - t)),
             Ease.InOutQuad => InOut(t, 2),
             Ease.InCubic => t * t * t,
-            Ease.OutCubic => 1f - MathF.Pow(1f - t, 3),
+            Ease.OutCubic => 1f - Geometry.Trig.Pow(1f - t, 3),
             Ease.InOutCubic => InOut(t, 3),
-            Ease.InQuart => MathF.Pow(t, 4),
-            Ease.OutQuart => 1f - MathF.Pow(1f - t, 4),
+            Ease.InQuart => Geometry.Trig.Pow(t, 4),
+            Ease.OutQuart => 1f - Geometry.Trig.Pow(1f - t, 4),
             Ease.InOutQuart => InOut(t, 4),
-            Ease.InQuint => MathF.Pow(t, 5),
-            Ease.OutQuint => 1f - MathF.Pow(1f - t, 5),
+            Ease.InQuint => Geometry.Trig.Pow(t, 5),
+            Ease.OutQuint => 1f - Geometry.Trig.Pow(1f - t, 5),
             Ease.InOutQuint => InOut(t, 5),
-            Ease.InExpo => MathF.Pow(2f, (10f * t) - 10f),
-            Ease.OutExpo => 1f - MathF.Pow(2f, -10f * t),
+            Ease.InExpo => Geometry.Trig.Pow(2f, (10f * t) - 10f),
+            Ease.OutExpo => 1f - Geometry.Trig.Pow(2f, -10f * t),
             Ease.InOutExpo => t < 0.5f
-                ? MathF.Pow(2f, (20f * t) - 10f) / 2f
-                : (2f - MathF.Pow(2f, (-20f * t) + 10f)) / 2f,
+                ? Geometry.Trig.Pow(2f, (20f * t) - 10f) / 2f
+                : (2f - Geometry.Trig.Pow(2f, (-20f * t) + 10f)) / 2f,
             Ease.InCirc => 1f - MathF.Sqrt(1f - (t * t)),
             Ease.OutCirc => MathF.Sqrt(1f - ((t - 1f) * (t - 1f))),
             Ease.InOutCirc => t < 0.5f
                 ? (1f - MathF.Sqrt(1f - (4f * t * t))) / 2f
-                : (MathF.Sqrt(1f - MathF.Pow((-2f * t) + 2f, 2)) + 1f) / 2f,
+                : (MathF.Sqrt(1f - Geometry.Trig.Pow((-2f * t) + 2f, 2)) + 1f) / 2f,
             Ease.InBack => ((BackOvershoot + 1f) * t * t * t) - (BackOvershoot * t * t),
-            Ease.OutBack => 1f + ((BackOvershoot + 1f) * MathF.Pow(t - 1f, 3)) + (BackOvershoot * MathF.Pow(t - 1f, 2)),
+            Ease.OutBack => 1f + ((BackOvershoot + 1f) * Geometry.Trig.Pow(t - 1f, 3)) + (BackOvershoot * Geometry.Trig.Pow(t - 1f, 2)),
             Ease.InOutBack => t < 0.5f
-                ? MathF.Pow(2f * t, 2) * ((((BackOvershootInOut + 1f) * 2f * t) - BackOvershootInOut) / 2f)
-                : ((MathF.Pow((2f * t) - 2f, 2) * (((BackOvershootInOut + 1f) * ((t * 2f) - 2f)) + BackOvershootInOut)) + 2f) / 2f,
-            Ease.InElastic => -MathF.Pow(2f, (10f * t) - 10f) * MathF.Sin(((t * 10f) - 10.75f) * ElasticPeriod),
-            Ease.OutElastic => (MathF.Pow(2f, -10f * t) * MathF.Sin(((t * 10f) - 0.75f) * ElasticPeriod)) + 1f,
+                ? Geometry.Trig.Pow(2f * t, 2) * ((((BackOvershootInOut + 1f) * 2f * t) - BackOvershootInOut) / 2f)
+                : ((Geometry.Trig.Pow((2f * t) - 2f, 2) * (((BackOvershootInOut + 1f) * ((t * 2f) - 2f)) + BackOvershootInOut)) + 2f) / 2f,
+            Ease.InElastic => -Geometry.Trig.Pow(2f, (10f * t) - 10f) * Geometry.Trig.Sin(((t * 10f) - 10.75f) * ElasticPeriod),
+            Ease.OutElastic => (Geometry.Trig.Pow(2f, -10f * t) * Geometry.Trig.Sin(((t * 10f) - 0.75f) * ElasticPeriod)) + 1f,
             Ease.InOutElastic => t < 0.5f
-                ? -(MathF.Pow(2f, (20f * t) - 10f) * MathF.Sin(((20f * t) - 11.125f) * ElasticPeriodInOut)) / 2f
-                : (MathF.Pow(2f, (-20f * t) + 10f) * MathF.Sin(((20f * t) - 11.125f) * ElasticPeriodInOut) / 2f) + 1f,
+                ? -(Geometry.Trig.Pow(2f, (20f * t) - 10f) * Geometry.Trig.Sin(((20f * t) - 11.125f) * ElasticPeriodInOut)) / 2f
+                : (Geometry.Trig.Pow(2f, (-20f * t) + 10f) * Geometry.Trig.Sin(((20f * t) - 11.125f) * ElasticPeriodInOut) / 2f) + 1f,
             Ease.InBounce => 1f - OutBounce(1f - t),
             Ease.OutBounce => OutBounce(t),
             Ease.InOutBounce => t < 0.5f
@@ -72,8 +72,8 @@ public static class Easing
     }
 
     private static float InOut(float t, int power) => t < 0.5f
-        ? MathF.Pow(2f, power - 1) * MathF.Pow(t, power)
-        : 1f - (MathF.Pow((-2f * t) + 2f, power) / 2f);
+        ? Geometry.Trig.Pow(2f, power - 1) * Geometry.Trig.Pow(t, power)
+        : 1f - (Geometry.Trig.Pow((-2f * t) + 2f, power) / 2f);
 
     private static float OutBounce(float t)
     {

@@ -38,7 +38,7 @@ internal sealed class PunchTween : Tween
             return;
         }
 
-        var wave = MathF.Sin(eased * _swings * 2f * MathF.PI);
+        var wave = Geometry.Trig.Sin(eased * _swings * 2f * MathF.PI);
         if (wave < 0f)
         {
             wave *= _elasticity;
