@@ -69,9 +69,18 @@ check_replay() {
   set +e
   "$linux/Tumbleway.App" "${args[@]}" --replay "$replay" --prefs "$run/linux-prefs.json" --report "$run/linux.json" >"$run/linux.out" 2>&1
   linux_code=$?
-  timeout 300 "$wine" "$win/Tumbleway.App.exe" "${args[@]}" --replay "$(z "$replay")" --prefs "$(z "$run/windows-prefs.json")" \
-    --report "$(z "$run/windows.json")" >"$run/windows.out" 2>&1
-  windows_code=$?
+  # A run that did not get to the game at all (exit 1: Wine could not start it, seen once in many runs) is
+  # tried once more; a replay that plays differently fails either way.
+  for attempt in 1 2; do
+    rm -f "$run/windows.json"
+    timeout 300 "$wine" "$win/Tumbleway.App.exe" "${args[@]}" --replay "$(z "$replay")" --prefs "$(z "$run/windows-prefs.json")" \
+      --report "$(z "$run/windows.json")" >"$run/windows.out" 2>&1
+    windows_code=$?
+    if [ "$windows_code" -ne 1 ] || [ "$attempt" -eq 2 ]; then
+      break
+    fi
+    echo "check-windows-package.sh: $name: Windows exit 1, tried again" >&2
+  done
   set -e
   linux_hash="$(hash_of "$run/linux.json" 2>/dev/null || true)"
   windows_hash="$(hash_of "$run/windows.json" 2>/dev/null || true)"
