@@ -1,3 +1,5 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Platform.Physics;
@@ -17,9 +19,8 @@ public sealed class BareLevelWorld
     private readonly Dictionary<Body, Shadow> _shadows = [];
     private readonly HashSet<Body> _seen = [];
     private readonly List<Body> _gone = [];
-    private readonly List<Contact> _slowTouches = [];
+    private readonly SlowTouchFilter _slowTouches = new();
     private readonly ContinuousPolicy _policy;
-    private float _slowSpeed;
 
     public BareLevelWorld(World level, ContinuousPolicy policy)
     {
@@ -65,31 +66,17 @@ public sealed class BareLevelWorld
 
     public void Step(float dt)
     {
-        _slowSpeed = PhysicsWorld2D.FastStepDistance / dt;
+        _slowTouches.BeginStep(dt);
         _world.Step(dt);
-        foreach (var contact in _slowTouches)
-        {
-            contact.Enabled = true;
-        }
-
-        _slowTouches.Clear();
+        _slowTouches.EndStep();
     }
 
-    /// <summary>The level's rule: a dynamic body touching a static or kinematic one too slowly to get through skips the continuous pass.</summary>
+    /// <summary>The level's rule (<see cref="SlowTouchFilter"/>).</summary>
     private void OnPostSolve(Contact contact, ContactVelocityConstraint impulse)
     {
-        if (_policy != ContinuousPolicy.FastBodies || !contact.Enabled)
+        if (_policy == ContinuousPolicy.FastBodies)
         {
-            return;
-        }
-
-        var a = contact.FixtureA.Body;
-        var b = contact.FixtureB.Body;
-        if ((a.BodyType == BodyType.Dynamic) != (b.BodyType == BodyType.Dynamic)
-            && PhysicsWorld2D.SlowTouch(contact, _slowSpeed))
-        {
-            contact.Enabled = false;
-            _slowTouches.Add(contact);
+            _slowTouches.OnPostSolve(contact);
         }
     }
 
@@ -104,6 +91,12 @@ public sealed class BareLevelWorld
             if (!SameFixtures(source))
             {
                 Rebuild(source);
+            }
+            else if (FollowShapes(source))
+            {
+                // A collider resized in place: its mass spreads anew and its broad-phase boxes are refreshed.
+                Body.ResetMassData();
+                Body.SetTransform(source.Position, source.Rotation);
             }
 
             Body.BodyType = source.BodyType;
@@ -140,6 +133,71 @@ public sealed class BareLevelWorld
             for (var i = 0; i < _builtFrom.Count; i++)
             {
                 if (!ReferenceEquals(source.FixtureList[i], _builtFrom[i]))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        /// <summary>Copies the geometry of shapes the level changed in place (a ball given its size); whether any changed.</summary>
+        private bool FollowShapes(Body source)
+        {
+            var changed = false;
+            for (var i = 0; i < _builtFrom.Count; i++)
+            {
+                var from = source.FixtureList[i].Shape;
+                var to = Body.FixtureList[i].Shape;
+                switch (from)
+                {
+                    case CircleShape circle when to is CircleShape target:
+                        if (target.Radius != circle.Radius || target.Position != circle.Position)
+                        {
+                            target.Radius = circle.Radius;
+                            target.Position = circle.Position;
+                            changed = true;
+                        }
+
+                        break;
+                    case PolygonShape polygon when to is PolygonShape target:
+                        if (!SameVertices(polygon.Vertices, target.Vertices))
+                        {
+                            target.Vertices = new Vertices(polygon.Vertices);
+                            changed = true;
+                        }
+
+                        break;
+                    case EdgeShape edge when to is EdgeShape target:
+                        if (target.Vertex1 != edge.Vertex1 || target.Vertex2 != edge.Vertex2)
+                        {
+                            target.Set(edge.Vertex1, edge.Vertex2);
+                            changed = true;
+                        }
+
+                        break;
+                }
+
+                if (to.Density != from.Density)
+                {
+                    to.Density = from.Density;
+                    changed = true;
+                }
+            }
+
+            return changed;
+        }
+
+        private static bool SameVertices(Vertices a, Vertices b)
+        {
+            if (a.Count != b.Count)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < a.Count; i++)
+            {
+                if (a[i] != b[i])
                 {
                     return false;
                 }

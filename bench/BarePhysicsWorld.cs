@@ -17,10 +17,9 @@ public sealed class BarePhysicsWorld
 {
     private readonly World _world = new(new AVector2(0f, -9.81f));
     private readonly List<Fixture> _areas = [];
-    private readonly List<Contact> _slowTouches = [];
+    private readonly SlowTouchFilter _slowTouches = new();
     private readonly QueryReportFixtureDelegate _query;
     private Fixture? _area;
-    private float _slowSpeed;
 
     public BarePhysicsWorld(BenchScene scene)
     {
@@ -59,14 +58,9 @@ public sealed class BarePhysicsWorld
     public void Step()
     {
         var dt = Platform.Timing.Time.FixedStep;
-        _slowSpeed = PhysicsWorld2D.FastStepDistance / dt;
+        _slowTouches.BeginStep(dt);
         _world.Step(dt);
-        foreach (var contact in _slowTouches)
-        {
-            contact.Enabled = true;
-        }
-
-        _slowTouches.Clear();
+        _slowTouches.EndStep();
         foreach (var area in _areas)
         {
             _area = area;
@@ -94,14 +88,5 @@ public sealed class BarePhysicsWorld
         return true;
     }
 
-    private void OnPostSolve(Contact contact, ContactVelocityConstraint impulse)
-    {
-        var a = contact.FixtureA.Body;
-        var b = contact.FixtureB.Body;
-        if ((a.BodyType == BodyType.Dynamic) != (b.BodyType == BodyType.Dynamic) && PhysicsWorld2D.SlowTouch(contact, _slowSpeed))
-        {
-            contact.Enabled = false;
-            _slowTouches.Add(contact);
-        }
-    }
+    private void OnPostSolve(Contact contact, ContactVelocityConstraint impulse) => _slowTouches.OnPostSolve(contact);
 }

@@ -25,9 +25,7 @@ public sealed class LevelBenchHost(bool measure) : IGameHost
     public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         var frames = options.Frames ?? HeadlessGameHost.DefaultFrames;
-        var level = runtime.Physics.Engine;
-        var bare = new BareLevelWorld(level, runtime.Physics.Continuous);
-        var accumulator = 0f;
+        var bare = new BareSteps(runtime);
         var clock = new Stopwatch();
         try
         {
@@ -41,32 +39,9 @@ public sealed class LevelBenchHost(bool measure) : IGameHost
                 OursBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 OursMs += clock.Elapsed.TotalMilliseconds;
                 Frames++;
-
-                // The same count of fixed steps as the runtime ran in this frame (it keeps the same accumulator).
-                accumulator += runtime.Time.FrameDeltaTime;
-                var steps = 0;
-                while (accumulator >= Platform.Timing.Time.FixedStep - 1e-6f && steps < runtime.MaxPhysicsStepsPerFrame)
-                {
-                    accumulator -= Platform.Timing.Time.FixedStep;
-                    steps++;
-                }
-
-                if (!measure || steps == 0)
-                {
-                    continue;
-                }
-
-                bare.TakeOver(level);
-                bytes = GC.GetAllocatedBytesForCurrentThread();
-                clock.Restart();
-                for (var i = 0; i < steps; i++)
-                {
-                    bare.Step(Platform.Timing.Time.FixedStep);
-                }
-
-                clock.Stop();
-                BareBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
-                BareMs += clock.Elapsed.TotalMilliseconds;
+                var (ms, allocated, _) = bare.AfterFrame(measure);
+                BareBytes += allocated;
+                BareMs += ms;
             }
         }
         finally

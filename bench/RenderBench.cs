@@ -13,8 +13,9 @@ namespace Bench;
 
 /// <summary>
 /// Frame cost of drawing many balls through the desktop host's renderer against a bare raylib loop that
-/// draws the same textured quads (body, shine and rim from the same atlas) into the same render texture, in
-/// the same run and window. The balls look like the game's Ball template: a mesh renderer's circle one unit
+/// draws the same picture the same way (one quad a ball of the atlas's whole-ball cell through the ball
+/// shader) straight into the same window (as ours does when the play area fills it), in the same run; and, for reference, the bare loop of
+/// the layered way (body, shine and rim as three quads of the same atlas, layered_ms). The balls look like the game's Ball template: a mesh renderer's circle one unit
 /// across, scaled 0.2 to 0.4, with the template's light rim (outline "#ffffff70", 0.06 wide) and one of the
 /// ball colours as its material. Ours and bare take turns in blocks of frames; medians of the blocks. Prints
 /// one line per ball count.
@@ -65,22 +66,26 @@ internal static class RenderBench
         }
 
         using var ours = new OursLoop(balls);
-        using var bare = new BareLoop(balls);
+        using var bare = new BareLoop(balls, layered: false);
+        using var layered = new BareLoop(balls, layered: true);
         ours.Frame(Warmup);
         bare.Frame(Warmup);
+        layered.Frame(Warmup);
         var oursBlocks = new List<(double Ms, double Bytes)>();
         var bareBlocks = new List<(double Ms, double Bytes)>();
+        var layeredBlocks = new List<(double Ms, double Bytes)>();
         for (var b = 0; b < Blocks; b++)
         {
             oursBlocks.Add(Time(ours.Frame));
             bareBlocks.Add(Time(bare.Frame));
+            layeredBlocks.Add(Time(layered.Frame));
         }
 
         var oursMs = Median(oursBlocks.Select(x => x.Ms));
         var bareMs = Median(bareBlocks.Select(x => x.Ms));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"bench render n={n} ours_ms={oursMs:0.000} bare_ms={bareMs:0.000} ratio={oursMs / bareMs:0.00} alloc_ours={Median(oursBlocks.Select(x => x.Bytes)):0} alloc_bare={Median(bareBlocks.Select(x => x.Bytes)):0}"));
+            $"bench render n={n} ours_ms={oursMs:0.000} bare_ms={bareMs:0.000} ratio={oursMs / bareMs:0.00} layered_ms={Median(layeredBlocks.Select(x => x.Ms)):0.000} alloc_ours={Median(oursBlocks.Select(x => x.Bytes)):0} alloc_bare={Median(bareBlocks.Select(x => x.Bytes)):0}"));
     }
 
     private static double Median(IEnumerable<double> values)
@@ -141,17 +146,22 @@ internal static class RenderBench
         public void Dispose() => _renderer.Dispose();
     }
 
-    /// <summary>The same quads straight through raylib: body, shine and rim of every ball, then the target to the screen.</summary>
+    /// <summary>
+    /// The same balls straight through raylib: one quad a ball through the ball shader, or (layered) body,
+    /// shine and rim as three quads.
+    /// </summary>
     private sealed class BareLoop : IDisposable
     {
         private const float Ppu = Height / 10f;
         private readonly Atlas _atlas = Atlas.Create();
-        private readonly RenderTexture2D _target = Raylib.LoadRenderTexture(Width, Height);
+        private readonly BallShader? _shader;
         private readonly (Vector2 Centre, float Size, float RimSize, Rectangle Rim, RlColor Tint)[] _quads;
         private readonly RlColor _background = RaylibColor.From(new PColor(0.16f, 0.12f, 0.36f));
         private readonly RlColor _rimTint = RaylibColor.From(RimColor);
 
-        public BareLoop((Vector2 Position, float Diameter, PColor Color)[] balls) =>
+        public BareLoop((Vector2 Position, float Diameter, PColor Color)[] balls, bool layered)
+        {
+            _shader = layered ? null : BallShader.Load(_atlas.Texture) ?? throw new InvalidOperationException("The ball shader does not build here.");
             _quads = [.. balls.Select(b =>
             {
                 var diameter = b.Diameter * Ppu;
@@ -164,14 +174,26 @@ internal static class RenderBench
                     rim,
                     RaylibColor.From(b.Color));
             })];
+        }
 
         public void Frame(int frames)
         {
             for (var f = 0; f < frames; f++)
             {
-                Raylib.BeginTextureMode(_target);
+                Raylib.BeginDrawing();
                 Raylib.ClearBackground(_background);
-                foreach (var (centre, size, rimSize, rim, tint) in _quads)
+                if (_shader is { } shader)
+                {
+                    foreach (var (centre, size, _, _, tint) in _quads)
+                    {
+                        var diameter = size / 1.02f;
+                        shader.Draw(centre, diameter, diameter, tint, _rimTint, -1);
+                    }
+
+                    shader.End();
+                }
+
+                foreach (var (centre, size, rimSize, rim, tint) in _shader is null ? _quads : [])
                 {
                     var dest = new Rectangle(centre.X, centre.Y, size, size);
                     var origin = new Vector2(size * 0.5f);
@@ -180,17 +202,13 @@ internal static class RenderBench
                     Raylib.DrawTexturePro(_atlas.Texture, rim, new Rectangle(centre.X, centre.Y, rimSize, rimSize), new Vector2(rimSize * 0.5f), 0f, _rimTint);
                 }
 
-                Raylib.EndTextureMode();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(RlColor.Black);
-                Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, Width, Height), Vector2.Zero, 0f, RlColor.White);
                 Raylib.EndDrawing();
             }
         }
 
         public void Dispose()
         {
-            Raylib.UnloadRenderTexture(_target);
+            _shader?.Dispose();
             _atlas.Dispose();
         }
     }

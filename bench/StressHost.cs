@@ -45,9 +45,7 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
         }
 
         var frames = options.Frames ?? HeadlessGameHost.DefaultFrames;
-        var level = runtime.Physics.Engine;
-        var bare = new BareLevelWorld(level, runtime.Physics.Continuous);
-        var accumulator = 0f;
+        var bare = new BareSteps(runtime);
         var clock = new Stopwatch();
         try
         {
@@ -65,25 +63,9 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
                     stress.AddBalls(runtime);
                 }
 
-                accumulator += runtime.Time.FrameDeltaTime;
-                var steps = 0;
-                while (accumulator >= Platform.Timing.Time.FixedStep - 1e-6f && steps < runtime.MaxPhysicsStepsPerFrame)
-                {
-                    accumulator -= Platform.Timing.Time.FixedStep;
-                    steps++;
-                }
-
-                bare.TakeOver(level);
-                bytes = GC.GetAllocatedBytesForCurrentThread();
-                clock.Restart();
-                for (var i = 0; i < steps; i++)
-                {
-                    bare.Step(Platform.Timing.Time.FixedStep);
-                }
-
-                clock.Stop();
-                BareBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
-                BareMs.Add(clock.Elapsed.TotalMilliseconds);
+                var (ms, allocated, _) = bare.AfterFrame();
+                BareBytes.Add(allocated);
+                BareMs.Add(ms);
             }
         }
         finally

@@ -84,13 +84,42 @@ public static class GameApp
             return UsageFault(errors, $"--content: {contentDirectory} is a file; give the content folder (the one holding scenes/build.json)");
         }
 
+        try
+        {
+            return RunChecked(options, contentDirectory, output, errors, host);
+        }
+        finally
+        {
+            // A window opened ahead and not taken by the run (faulty content, a probe) closes unseen.
+            Platform.Desktop.DesktopHost.CloseAhead();
+        }
+    }
+
+    private static int RunChecked(GameOptions options, string contentDirectory, TextWriter output, TextWriter errors, IGameHost? host)
+    {
         var assets = new AssetRegistry();
-        GameAssets.Register(assets);
-        var codeAssets = CodeAssets.Of(assets);
+        CodeAssets? codeAssets = null;
+        ContentLibrary Load()
+        {
+            GameAssets.Register(assets);
+            codeAssets = CodeAssets.Of(assets);
+            return ContentLibrary.Load(contentDirectory, ComponentTypes(), assets);
+        }
+
         ContentLibrary library;
         try
         {
-            library = ContentLibrary.Load(contentDirectory, ComponentTypes(), assets);
+            if (host is null && !options.Headless && DesktopGameHost.CanOpenWindow(out _))
+            {
+                // The content loads on another thread while this one opens the window, hidden until the game runs in it.
+                var loading = Task.Run(Load);
+                Platform.Desktop.DesktopHost.OpenAhead(Title);
+                library = loading.GetAwaiter().GetResult();
+            }
+            else
+            {
+                library = Load();
+            }
         }
         catch (ContentException e)
         {
@@ -147,7 +176,7 @@ public static class GameApp
         }
 
         options = WithReplaySeed(options, replay, errors);
-        return RunGame(new RunPlan(options, library, assets, scene, prefsPath, analyticsPath, replay, codeAssets), output, errors, host);
+        return RunGame(new RunPlan(options, library, assets, scene, prefsPath, analyticsPath, replay, codeAssets!), output, errors, host);
     }
 
     private static int UsageFault(TextWriter errors, string message)

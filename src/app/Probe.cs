@@ -34,9 +34,7 @@ public static class Probe
 
     private static (ExpectedEnd End, int Frame) Once(GameOptions options, ContentLibrary library, AssetRegistry assets, string scene, int seed, int frames)
     {
-        // No game manager or popup host of the run before: each run is a new app.
-        GameManager.ResetForTests();
-        PopupHost.Current = null;
+        // Each run is a new app; the one before has quit, so its game manager and popup host give way.
         var prefs = new MemoryPreferenceStore();
         if (options.Level is { } level)
         {

@@ -54,6 +54,49 @@ public sealed class DesktopHost
     /// </summary>
     public static void Prepare() => Atlas.BuildAhead();
 
+    /// <summary>A window opened by <see cref="OpenAhead"/>, hidden, that the next run takes.</summary>
+    private static bool _openedAhead;
+
+    /// <summary>
+    /// Opens the window now, hidden, so that its opening overlaps what the program still does before
+    /// <see cref="Run(Runtime, DesktopHostOptions?)"/> (loading the content on another thread); the run takes it and shows it.
+    /// Call it from the thread that will run the game. When the display does not answer it leaves the
+    /// window to the run, which reports why.
+    /// </summary>
+    public static void OpenAhead(string title)
+    {
+        if (_openedAhead || Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        try
+        {
+            using (DisplayProbe.Connect())
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+                Raylib.InitWindow(DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, title);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return;
+        }
+
+        _openedAhead = Raylib.IsWindowReady();
+    }
+
+    /// <summary>Closes a window opened ahead that no run has taken; nothing otherwise.</summary>
+    public static void CloseAhead()
+    {
+        if (_openedAhead)
+        {
+            _openedAhead = false;
+            Raylib.CloseWindow();
+        }
+    }
+
     /// <summary>Points analytics at the user's JSON-lines file of the program named <paramref name="appFolder"/> and links at the system browser.</summary>
     public static void UseDesktopServices(Runtime runtime, string appFolder)
     {
@@ -77,11 +120,27 @@ public sealed class DesktopHost
 
     private int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        using (DisplayProbe.Connect())
+        if (_openedAhead && _options.Width == DesktopHostOptions.DefaultWidth && _options.Height == DesktopHostOptions.DefaultHeight)
         {
-            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+            _openedAhead = false;
+            Raylib.SetWindowTitle(_options.Title);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        else
+        {
+            CloseAhead();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            using (DisplayProbe.Connect())
+            {
+                Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+            }
+
+            // raylib keeps the hidden flag of a window opened ahead and closed untaken, for every later window.
+            if (Raylib.IsWindowReady() && Raylib.IsWindowState(ConfigFlags.HiddenWindow))
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            }
         }
 
         if (!Raylib.IsWindowReady())

@@ -34,6 +34,7 @@ public sealed class Runtime
         Time = new Time();
         Log = new DebugLog(() => Time.FrameCount);
         Random = new SeededRandom(Options.Seed);
+        EffectsRandom = new SeededRandom(unchecked(Options.Seed * 31 + 7));
         Prefs = Options.Preferences ?? new MemoryPreferenceStore();
         Assets = Options.Assets ?? new AssetRegistry();
         StateHash = new StateHasher(this);
@@ -63,6 +64,12 @@ public sealed class Runtime
     public DebugLog Log { get; }
 
     public SeededRandom Random { get; }
+
+    /// <summary>
+    /// The random numbers of what only looks or sounds (sparks, a sound's pitch), apart from <see cref="Random"/>,
+    /// so that an effect played or not (a star taken a moment earlier, sound muted) never moves the play.
+    /// </summary>
+    public SeededRandom EffectsRandom { get; }
 
     public IPreferenceStore Prefs { get; }
 

@@ -13,7 +13,7 @@ public sealed class PieceScenesTests
 {
     public static TheoryData<string> PlayableScenes => new()
     {
-        "Level 1", "Sandbox Fan", "Sandbox Cup", "Sandbox Rail", "Sandbox Gate", "Sandbox Gravity", "Sandbox Stars", "Sandbox Rotor",
+        "Level 1", "Sandbox Fan", "Sandbox Cup", "Sandbox Rail", "Sandbox Gate", "Sandbox Gravity", "Sandbox Stars", "Sandbox Rotor", "Sandbox Swirl Rail",
     };
 
     [Theory]

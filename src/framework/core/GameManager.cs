@@ -15,7 +15,7 @@ public class GameManager : BaseGameManager
     /// <summary>The number of levels; at creation it becomes the number of level scenes in the build list, when there are any.</summary>
     public int maxLevels = 5;
 
-    /// <summary>The first manager created; set once and never cleared.</summary>
+    /// <summary>The first manager created; set once and never cleared, except that a manager of an app that has quit gives way to the next app's.</summary>
     public static GameManager? Instance { get; private set; }
 
     /// <summary>The level to play, from 1; a stored index above <see cref="maxLevels"/> is used as it is.</summary>
@@ -92,7 +92,8 @@ public class GameManager : BaseGameManager
         }
 
         CurrentLevelIndex = Runtime.Prefs.GetInt(CurrentLevelKey, 1);
-        if (Exists(Instance))
+        // An app run after another in one process (the probe plays many) starts its own manager.
+        if (Exists(Instance) && !Instance!.Runtime.HasQuit)
         {
             Destroy(SceneObject);
             return;

@@ -8,6 +8,6 @@ public static class PopupHost
     /// <summary>Set by each UI manager at its creation, so the newest one wins; never cleared.</summary>
     public static IPopupHost? Current { get; set; }
 
-    /// <summary>The current host, or none when there is none or it was a component that has been destroyed since.</summary>
-    public static IPopupHost? Live => Current is Component component && !Component.Exists(component) ? null : Current;
+    /// <summary>The current host, or none when there is none or it was a component that has been destroyed since or whose app has quit.</summary>
+    public static IPopupHost? Live => Current is Component component && (!Component.Exists(component) || component.Runtime.HasQuit) ? null : Current;
 }

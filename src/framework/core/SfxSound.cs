@@ -14,15 +14,16 @@ public class SfxSound
     public SfxType Type => type;
 
     /// <summary>
-    /// Plays the clip once on top of whatever the source plays. A random pitch is drawn from the source's
-    /// runtime so seeded runs stay identical; without it the source keeps the pitch it has.
+    /// Plays the clip once on top of whatever the source plays. A random pitch is drawn from the runtime's
+    /// effects source, so that seeded runs stay identical and sound on or off never moves the play; without
+    /// it the source keeps the pitch it has.
     /// </summary>
     public void Play(AudioSource audioSource)
     {
         ArgumentNullException.ThrowIfNull(audioSource);
         if (randomPitch)
         {
-            audioSource.pitch = 1f + audioSource.Runtime.Random.Range(-pitchOffset, pitchOffset);
+            audioSource.pitch = 1f + audioSource.Runtime.EffectsRandom.Range(-pitchOffset, pitchOffset);
         }
 
         if (clip is not null)

@@ -58,22 +58,39 @@ public class MenuManager : Component
         }
     }
 
-    /// <summary>The open menu drawn above every other open menu (the last one in hierarchy order), or none.</summary>
+    /// <summary>
+    /// The open menu drawn above every other open menu (the last one in hierarchy order), or none. Asked
+    /// every frame (the menu keys), so it walks the tree without allocating.
+    /// </summary>
     public Menu? TopOpenMenu()
     {
         Menu? top = null;
-        foreach (var obj in SceneObject.SelfAndDescendants())
+        LastOpenMenu(SceneObject, ref top);
+        return top;
+    }
+
+    private static void LastOpenMenu(SceneObject obj, ref Menu? top)
+    {
+        // An inactive object has no active descendant either.
+        if (!obj.ActiveInHierarchy)
         {
-            foreach (var menu in obj.GetAll<Menu>())
+            return;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Menu { IsGone: false, IsMenuOpen: true } menu)
             {
-                if (menu.IsMenuOpen && obj.ActiveInHierarchy)
-                {
-                    top = menu;
-                }
+                top = menu;
             }
         }
 
-        return top;
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            LastOpenMenu(children[i], ref top);
+        }
     }
 
     /// <summary>The menu registered under that name, or none (with a warning) when there is none or it is gone.</summary>

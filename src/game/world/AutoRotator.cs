@@ -29,6 +29,12 @@ public class AutoRotator : Component
         _toSpeed = value ? axis : Vector3.Zero;
     }
 
+    /// <summary>
+    /// The brake: held, it heads for rest; let go, for full speed. A button wired here stops its bar with
+    /// its first press, where one wired to <see cref="SetActive"/> (which starts off) needs two.
+    /// </summary>
+    public void SetHeld(bool held) => SetActive(!held);
+
     protected override void OnCreate() => _toSpeed = axis;
 
     protected override void OnFrame()

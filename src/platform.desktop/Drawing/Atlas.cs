@@ -36,6 +36,22 @@ internal sealed class Atlas : IDisposable
         new Rectangle(4, 212, 128, 128), new Rectangle(140, 212, 128, 128), new Rectangle(276, 212, 128, 128), new Rectangle(4, 348, 128, 128),
     ];
 
+    /// <summary>
+    /// The whole ball in one cell, for the rim width the balls of the game wear: its channels hold the body's
+    /// grey level and coverage, the shine's coverage and the rim's coverage (<see cref="BallShader"/> lays them
+    /// over each other as the separate pictures would be), laid out as the rim picture of that width.
+    /// </summary>
+    private static readonly Rectangle BallCell = new(320, 368, 128, 128);
+
+    /// <summary>
+    /// The free corner round <see cref="BallCell"/>, cleared to "no body, no shine, no rim" rather than to the
+    /// transparent white around the other pictures, which its channels would read as a covering body.
+    /// </summary>
+    private static readonly Rectangle BallMargin = new(276, 348, 236, 164);
+
+    /// <summary>The rim width, as a fraction of the diameter, that <see cref="BallCell"/> is made for.</summary>
+    public const float BallRimWidth = 0.06f;
+
     private static Task<byte[]>? _pixelsAhead;
 
     private Atlas(Texture2D texture) => Texture = texture;
@@ -53,6 +69,14 @@ internal sealed class Atlas : IDisposable
     public static Rectangle Star => Cells["star"];
 
     public static Rectangle Streak => Cells["streak"];
+
+    public static Rectangle Ball => BallCell;
+
+    /// <summary>The atlas's pixel size, for turning cells into texture coordinates.</summary>
+    public static Vector2 Size => new(Width, Height);
+
+    /// <summary>The pictures a ball skin can print on a ball, in a fixed order (the shader's table of them).</summary>
+    public static IReadOnlyList<string> PictureNames { get; } = [.. Cells.Keys.Where(k => k != "white")];
 
     /// <summary>The inside of the white patch, in pixels, away from its filtered edges.</summary>
     public static Rectangle WhiteInside
@@ -117,25 +141,87 @@ internal sealed class Atlas : IDisposable
         return !string.IsNullOrEmpty(name) && !name.Equals("white", StringComparison.OrdinalIgnoreCase) && Cells.TryGetValue(name, out cell);
     }
 
+    /// <summary>The index in <see cref="PictureNames"/> of the picture of that name, −1 for none.</summary>
+    public static int PictureIndex(string? name)
+    {
+        if (!TryGetPicture(name, out _))
+        {
+            return -1;
+        }
+
+        var names = PictureNames;
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (names[i].Equals(name, StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>Starts building the pixels on another thread (no window needed), for the next <see cref="Create"/>.</summary>
-    public static void BuildAhead() => _pixelsAhead ??= Task.Run(BuildPixels);
+    public static void BuildAhead() => _pixelsAhead ??= Task.Run(static () => WithMipmaps(BuildPixels()));
 
     /// <summary>Builds the pixels (or takes those built ahead) and uploads them; needs an open window.</summary>
     public static unsafe Atlas Create()
     {
         var ahead = Interlocked.Exchange(ref _pixelsAhead, null);
-        var pixels = ahead is not null ? ahead.GetAwaiter().GetResult() : BuildPixels();
+        var pixels = ahead is not null ? ahead.GetAwaiter().GetResult() : WithMipmaps(BuildPixels());
         uint id;
         fixed (byte* p = pixels)
         {
-            id = Rlgl.LoadTexture(p, Width, Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            id = Rlgl.LoadTexture(p, Width, Height, PixelFormat.UncompressedR8G8B8A8, MipmapLevels);
         }
 
-        var texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.GenTextureMipmaps(ref texture);
+        var texture = new Texture2D { Id = id, Width = Width, Height = Height, Mipmaps = MipmapLevels, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return new Atlas(texture);
+    }
+
+    /// <summary>The levels of the atlas from its full size down to one pixel.</summary>
+    private static readonly int MipmapLevels = BitOperations.Log2(Width) + 1;
+
+    /// <summary>
+    /// The atlas's pixels followed by each smaller level down to 1×1, every pixel the mean of the four under
+    /// it (what the GL would make, but made here, on the thread that paints the atlas, not in the window's).
+    /// </summary>
+    internal static byte[] WithMipmaps(byte[] level0)
+    {
+        var total = 0;
+        for (var w = Width; w >= 1; w /= 2)
+        {
+            total += w * w * 4;
+        }
+
+        var all = new byte[total];
+        level0.CopyTo(all, 0);
+        var from = 0;
+        var to = level0.Length;
+        for (var w = Width / 2; w >= 1; w /= 2)
+        {
+            var src = w * 2;
+            for (var y = 0; y < w; y++)
+            {
+                for (var x = 0; x < w; x++)
+                {
+                    var a = from + ((((y * 2) * src) + (x * 2)) * 4);
+                    var b = a + (src * 4);
+                    var o = to + (((y * w) + x) * 4);
+                    for (var c = 0; c < 4; c++)
+                    {
+                        all[o + c] = (byte)((all[a + c] + all[a + 4 + c] + all[b + c] + all[b + 4 + c] + 2) >> 2);
+                    }
+                }
+            }
+
+            from = to;
+            to += w * w * 4;
+        }
+
+        return all;
     }
 
     /// <summary>The atlas as RGBA bytes, row by row from the top; transparent pixels are white so filtering never darkens edges.</summary>
@@ -174,6 +260,7 @@ internal sealed class Atlas : IDisposable
             }, square: false);
         }
 
+        PaintBall(px);
         Paint(px, Cells["streak"], static (u, v) =>
         {
             var along = 1f - (u * u);
@@ -244,6 +331,58 @@ internal sealed class Atlas : IDisposable
         }
 
         return inside;
+    }
+
+    /// <summary>
+    /// Fills <see cref="BallCell"/>: laid out as the rim picture of <see cref="BallRimWidth"/> (its disc the
+    /// rim's outer edge), with the body and the shine where the body picture would lie inside it. Red is the
+    /// body's grey level (white where it does not cover, as elsewhere), green its coverage, blue the shine's
+    /// and alpha the rim's, each averaged over 4×4 samples as <see cref="Paint"/> does.
+    /// </summary>
+    private static void PaintBall(byte[] px)
+    {
+        for (var y = (int)BallMargin.Y; y < (int)(BallMargin.Y + BallMargin.Height); y++)
+        {
+            for (var x = (int)BallMargin.X; x < (int)(BallMargin.X + BallMargin.Width); x++)
+            {
+                var m = ((y * Width) + x) * 4;
+                px[m] = 255;
+                px[m + 1] = px[m + 2] = px[m + 3] = 0;
+            }
+        }
+
+        var f = BallRimWidth;
+        var inner = (1f - f) / (1f + f);
+        int x0 = (int)BallCell.X, y0 = (int)BallCell.Y, w = (int)BallCell.Width, h = (int)BallCell.Height;
+        Parallel.For(0, h, y =>
+        {
+            for (var x = 0; x < w; x++)
+            {
+                float body = 0f, lum = 0f, shine = 0f, rim = 0f;
+                for (var sy = 0; sy < Samples; sy++)
+                {
+                    for (var sx = 0; sx < Samples; sx++)
+                    {
+                        var u = ((((x + ((sx + 0.5f) / Samples)) / w) * 2f) - 1f) * 1.02f;
+                        var v = ((((y + ((sy + 0.5f) / Samples)) / h) * 2f) - 1f) * 1.02f;
+                        var r = MathF.Sqrt((u * u) + (v * v));
+                        rim += r <= 1f && r >= inner ? 1f : 0f;
+                        // The body's own coordinates: its disc is the ball, 1 + f times smaller than the rim's.
+                        var b = BallBody(u * (1f + f), v * (1f + f));
+                        body += b.Y;
+                        lum += b.X * b.Y;
+                        shine += BallShine(u * (1f + f), v * (1f + f)).Y;
+                    }
+                }
+
+                var n = Samples * Samples;
+                var i = (((y0 + y) * Width) + x0 + x) * 4;
+                px[i] = RaylibColor.Byte(body > 0f ? lum / body : 1f);
+                px[i + 1] = RaylibColor.Byte(body / n);
+                px[i + 2] = RaylibColor.Byte(shine / n);
+                px[i + 3] = RaylibColor.Byte(rim / n);
+            }
+        });
     }
 
     /// <summary>Fills a cell from a function of (u, v) in −1..1 (v down) giving (grey level, coverage), averaged over 4×4 samples.</summary>

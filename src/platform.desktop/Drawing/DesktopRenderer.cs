@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace Platform.Desktop.Drawing;
 
 /// <summary>
-/// Draws one frame of a runtime into the window: the world and the UI into a render texture the size of the
-/// letterboxed play area, then that texture into the window between dark bars. Owns every GPU resource the
+/// Draws one frame of a runtime into the window: the world and the UI straight into the window when the play
+/// area fills it, else into a render texture the size of the letterboxed play area, then that texture into
+/// the window between dark bars. Owns every GPU resource the
 /// drawing needs (atlas, procedural textures, fonts, the render texture) and frees them on dispose. Needs an
 /// open window; call <see cref="Draw"/> once per frame after <see cref="Runtime.Frame"/>.
 /// </summary>
@@ -17,6 +18,7 @@ internal sealed class DesktopRenderer : IDisposable
     private static readonly Raylib_cs.Color BarColor = new(10, 10, 16, 255);
 
     private readonly Atlas _atlas;
+    private readonly BallShader? _balls;
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly SceneRenderer _scene;
@@ -32,7 +34,8 @@ internal sealed class DesktopRenderer : IDisposable
         _textures = new TextureCache(warn);
         _fonts = FontSet.Load(warn);
         var painter = new Painter(_atlas.Texture.Id, Atlas.WhiteUv);
-        _scene = new SceneRenderer(_atlas, _textures, _fonts, painter);
+        _balls = BallShader.Load(_atlas.Texture);
+        _scene = new SceneRenderer(_atlas, _textures, _fonts, painter, _balls);
         _ui = new UiRenderer(_atlas, _textures, _fonts, painter);
         _overlay = new DebugOverlay(debugSources, painter, _fonts);
     }
@@ -45,21 +48,28 @@ internal sealed class DesktopRenderer : IDisposable
 
     public bool UsesTrueType => _fonts.UsesTrueType;
 
-    /// <summary>Draws the runtime's world and UI, letterboxed into the window; between <c>BeginDrawing</c> and <c>EndDrawing</c> of its own.</summary>
+    /// <summary>
+    /// Draws the runtime's world and UI, letterboxed into the window; between <c>BeginDrawing</c> and
+    /// <c>EndDrawing</c> of its own. When the play area is the whole window, straight into the window;
+    /// else into a texture of the play area's size, copied into the window between dark bars.
+    /// </summary>
     public void Draw(Runtime runtime, Letterbox box)
     {
         var width = Math.Max(1, (int)box.Width);
         var height = Math.Max(1, (int)box.Height);
-        EnsureTarget(width, height);
+        if (box.X == 0f && box.Y == 0f && width == Raylib.GetRenderWidth() && height == Raylib.GetRenderHeight()
+            && width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight())
+        {
+            // Nothing to letterbox: a software GL is spared a copy of every pixel.
+            Raylib.BeginDrawing();
+            DrawArea(runtime, width, height);
+            Raylib.EndDrawing();
+            return;
+        }
 
+        EnsureTarget(width, height);
         Raylib.BeginTextureMode(_target);
-        // Shapes come in either winding once mirrored or turned over; none may be culled.
-        Rlgl.DisableBackfaceCulling();
-        var background = Camera.Main(runtime)?.backgroundColor ?? new Platform.Drawing.Color(0.12f, 0.1f, 0.25f);
-        Raylib.ClearBackground(RaylibColor.From(background with { A = 1f }));
-        _scene.Draw(runtime, width, height);
-        _ui.Draw(runtime, width, height);
-        _overlay.Draw(runtime, width, height, _scene.LastRendererCount);
+        DrawArea(runtime, width, height);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
@@ -86,9 +96,22 @@ internal sealed class DesktopRenderer : IDisposable
             _target = default;
         }
 
+        _balls?.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
         _atlas.Dispose();
+    }
+
+    /// <summary>The play area, <paramref name="width"/>×<paramref name="height"/> pixels from the top left of the current target.</summary>
+    private void DrawArea(Runtime runtime, int width, int height)
+    {
+        // Shapes come in either winding once mirrored or turned over; none may be culled.
+        Rlgl.DisableBackfaceCulling();
+        var background = Camera.Main(runtime)?.backgroundColor ?? new Platform.Drawing.Color(0.12f, 0.1f, 0.25f);
+        Raylib.ClearBackground(RaylibColor.From(background with { A = 1f }));
+        _scene.Draw(runtime, width, height);
+        _ui.Draw(runtime, width, height);
+        _overlay.Draw(runtime, width, height, _scene.LastRendererCount);
     }
 
     private void EnsureTarget(int width, int height)

@@ -13,8 +13,9 @@ namespace Platform.Desktop.Drawing;
 /// <summary>
 /// Draws the world through the main camera onto the current render target: every enabled renderer in draw
 /// order (shapes with their outlines and material textures, world texts), then the particle effects.
-/// Circles are balls: two quads from the atlas (a shaded body tinted with the renderer's colour and a white
-/// shine), never tessellated. Runs after the frame, reading the scene; it changes nothing in it.
+/// Circles are balls, never tessellated: one quad of the atlas's whole-ball picture through the ball shader
+/// (a shaded body tinted with the renderer's colour, the skin's print, a white shine and the rim), or, where
+/// that cannot be had (no shader, another rim width, an outlined oval), those pictures quad by quad. Runs after the frame, reading the scene; it changes nothing in it.
 /// </summary>
 internal sealed class SceneRenderer
 {
@@ -22,15 +23,16 @@ internal sealed class SceneRenderer
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
     private readonly Painter _painter;
+    private readonly BallShader? _balls;
     private readonly WorldDrawList _list = new();
     private readonly List<Vector2> _points = [];
     private readonly List<Vector2> _uvs = [];
 
-    /// <summary>The pattern of a ball skin fills this much of the ball, so the ball's edge stays its colour.</summary>
-    private const float BallPatternScale = 0.72f;
+    private const float BallPatternScale = BallShader.PatternScale;
 
-    public SceneRenderer(Atlas atlas, TextureCache textures, FontSet fonts, Painter painter)
+    public SceneRenderer(Atlas atlas, TextureCache textures, FontSet fonts, Painter painter, BallShader? balls)
     {
+        _balls = balls;
         _atlas = atlas;
         _textures = textures;
         _fonts = fonts;
@@ -59,11 +61,13 @@ internal sealed class SceneRenderer
                     DrawShape(shape, view);
                     break;
                 case WorldText text:
+                    _balls?.End();
                     DrawText(text, view);
                     break;
             }
         }
 
+        _balls?.End();
         foreach (var effect in runtime.Particles.Effects)
         {
             DrawParticles(effect, view);
@@ -90,6 +94,17 @@ internal sealed class SceneRenderer
         var minScale = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         if (s.shape == ShapeKind.Circle)
         {
+            var wPixels = MathF.Abs(w) * ppu;
+            var hPixels = MathF.Abs(h) * ppu;
+            if (_balls is { } balls && BallShader.Fits(wPixels, hPixels, outlinePixels, outline))
+            {
+                // Body, printed picture, shine and rim in one quad.
+                var print = s.DrawMaterial?.texture is { IsNone: false } p ? Atlas.PictureIndex(p.source) : -1;
+                balls.Draw(centre, wPixels, hPixels, RaylibColor.From(color), outline ? RaylibColor.From(s.outlineColor) : default, print);
+                return;
+            }
+
+            _balls?.End();
             DrawBall(centre, MathF.Abs(w) * ppu, MathF.Abs(h) * ppu, color, s.DrawMaterial);
             var diameter = MathF.Abs(w) * ppu;
             if (outline && MathF.Abs(MathF.Abs(w) - MathF.Abs(h)) <= 1e-4f * MathF.Abs(w) && Atlas.TryGetRim(diameter, outlinePixels, out var rim))
@@ -109,6 +124,7 @@ internal sealed class SceneRenderer
             return;
         }
 
+        _balls?.End();
         var frame = ShapeFrame.Of(t.Rotation, centre, view);
         var radiusPixels = MathF.Min(MathF.Abs(w), MathF.Abs(h)) * ppu * 0.5f;
         _points.Clear();

@@ -22,6 +22,7 @@ public abstract class Component
 {
     private SceneObject? _sceneObject;
     private bool _enabled = true;
+    private ReportHooks _reports;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException(
         $"{GetType().Name} is not attached to a scene object.");
@@ -57,6 +58,9 @@ public abstract class Component
             }
         }
     }
+
+    /// <summary>The trigger and contact hooks this component's type overrides.</summary>
+    internal ReportHooks OverriddenReports => _reports != ReportHooks.None ? _reports : (_reports = HookTable.ReportsFor(GetType()));
 
     public bool IsActiveAndEnabled => _enabled && !IsGone && _sceneObject is { ActiveInHierarchy: true };
 

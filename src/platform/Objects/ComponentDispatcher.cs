@@ -194,19 +194,20 @@ public sealed class ComponentDispatcher
     {
         // Sent for every overlapping pair on every physics step: the receivers are copied first (a handler
         // may add or remove components) to a buffer the dispatcher keeps, and called without a closure.
-        var hook = phase switch
+        var (hook, wanted) = phase switch
         {
-            TriggerPhase.Enter => nameof(Component.OnTriggerEnter),
-            TriggerPhase.Stay => nameof(Component.OnTriggerStay),
-            _ => nameof(Component.OnTriggerLeave),
+            TriggerPhase.Enter => (nameof(Component.OnTriggerEnter), ReportHooks.TriggerEnter),
+            TriggerPhase.Stay => (nameof(Component.OnTriggerStay), ReportHooks.TriggerStay),
+            _ => (nameof(Component.OnTriggerLeave), ReportHooks.TriggerLeave),
         };
         var receivers = TakeReceivers(target, out var count);
         try
         {
             for (var i = 0; i < count; i++)
             {
+                // A component that does not override the hook has nothing to hear.
                 var c = receivers[i];
-                if (c.IsActiveAndEnabled)
+                if ((c.OverriddenReports & wanted) != 0 && c.IsActiveAndEnabled)
                 {
                     Run(c, hook, (phase, other), static (x, a) =>
                     {
@@ -241,7 +242,7 @@ public sealed class ComponentDispatcher
             for (var i = 0; i < count; i++)
             {
                 var c = receivers[i];
-                if (c.IsActiveAndEnabled)
+                if ((c.OverriddenReports & ReportHooks.Contact) != 0 && c.IsActiveAndEnabled)
                 {
                     Run(c, nameof(Component.OnContact), contact, static (x, a) => x.OnContact(a));
                 }

@@ -112,7 +112,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Removes every live particle at once; emission goes on if it was on.</summary>
     public void Clear() => _count = 0;
 
-    /// <summary>Emits <paramref name="count"/> particles now, whether or not the effect plays (as many as room is left for).</summary>
+    /// <summary>Emits <paramref name="count"/> particles now, whether or not the effect plays (as many as room is left for, in the effect and under the runtime's limit).</summary>
     public void Emit(int count)
     {
         if (count <= 0 || !FieldsUsable())
@@ -121,6 +121,7 @@ public sealed class ParticleEffect : Component
         }
 
         var room = Math.Min(count, maxParticles - _count);
+        room = room > 0 ? Runtime.Particles.Room(room) : 0;
         if (room <= 0)
         {
             return;
@@ -243,13 +244,13 @@ public sealed class ParticleEffect : Component
             Size = startSize,
             StartColor = startColor,
             Color = startColor,
-            Rotation = randomRotation ? Runtime.Random.Range(0f, 360f) : 0f,
+            Rotation = randomRotation ? Runtime.EffectsRandom.Range(0f, 360f) : 0f,
         };
     }
 
     private (Vector3 Position, Vector3 Direction) SampleShape()
     {
-        var random = Runtime.Random;
+        var random = Runtime.EffectsRandom;
         switch (shape.type)
         {
             case ParticleShapeType.Circle:
@@ -281,7 +282,7 @@ public sealed class ParticleEffect : Component
 
     private Vector2 RandomPlanar()
     {
-        var a = Runtime.Random.Range(0f, 2f * MathF.PI);
+        var a = Runtime.EffectsRandom.Range(0f, 2f * MathF.PI);
         return new Vector2(Geometry.Trig.Cos(a), Geometry.Trig.Sin(a));
     }
 

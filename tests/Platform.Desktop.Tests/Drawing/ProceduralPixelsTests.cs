@@ -101,6 +101,52 @@ public sealed class ProceduralPixelsTests
     public void Outlines_no_rim_fits_are_left_to_the_stroke(float diameter, float width) =>
         Assert.False(Atlas.TryGetRim(diameter, width, out _));
 
+    [Fact]
+    public void The_whole_ball_cell_holds_body_shine_and_rim_in_its_channels_on_a_clear_ground()
+    {
+        var px = Atlas.BuildPixels();
+        const int width = 512;
+        var cell = Atlas.Ball;
+        int cx = (int)(cell.X + (cell.Width / 2)), cy = (int)(cell.Y + (cell.Height / 2));
+        var middle = (((cy * width) + cx) * 4);
+        Assert.Equal((255, 0), (px[middle + 1], px[middle + 3]));
+        // The shine is up and to the left, where the body picture has it.
+        var shine = ((((int)(cell.Y + (cell.Height * 0.31f)) * width) + (int)(cell.X + (cell.Width * 0.32f))) * 4) + 2;
+        Assert.True(px[shine] > 150, "the shine sits up and to the left");
+        // The rim's outer edge is the cell's disc, the body's edge inside it.
+        var rimX = (int)(cell.X + (cell.Width * 0.5f * (1f + (1f / 1.02f * (1f - (Atlas.BallRimWidth * 0.5f))))));
+        Assert.True(px[(((cy * width) + rimX) * 4) + 3] > 200, "the rim covers the ball's edge");
+        // Round the cell, nothing covers: a filtered edge must not read as body or shine.
+        for (var x = (int)cell.X - 8; x < cell.X + cell.Width + 8; x += 4)
+        {
+            var i = ((((int)cell.Y - 8) * width) + x) * 4;
+            Assert.Equal((0, 0, 0), (px[i + 1], px[i + 2], px[i + 3]));
+        }
+    }
+
+    [Fact]
+    public void Each_mipmap_level_is_the_mean_of_the_one_above()
+    {
+        var level0 = Atlas.BuildPixels();
+        var all = Atlas.WithMipmaps(level0);
+        Assert.Equal(level0, all[..level0.Length]);
+        var level1 = all.AsSpan(level0.Length, 256 * 256 * 4);
+        var ball = Atlas.Sphere;
+        int x = (int)(ball.X + (ball.Width / 2)) / 2, y = (int)(ball.Y + (ball.Height / 2)) / 2;
+        for (var c = 0; c < 4; c++)
+        {
+            var sum = 0;
+            foreach (var (dx, dy) in new[] { (0, 0), (1, 0), (0, 1), (1, 1) })
+            {
+                sum += level0[(((((y * 2) + dy) * 512) + (x * 2) + dx) * 4) + c];
+            }
+
+            Assert.Equal((sum + 2) / 4, level1[(((y * 256) + x) * 4) + c]);
+        }
+
+        Assert.Equal(Enumerable.Range(0, 10).Sum(l => (512 >> l) * (512 >> l) * 4), all.Length);
+    }
+
     private static (int, int, int) Rgb(byte[] px, int w, int x, int y)
     {
         var i = ((y * w) + x) * 4;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Drawing;
 using Platform.Objects;
 using Platform.Particles;
+using Platform.Timing;
 using TestSupport;
 
 namespace Platform.Tests.Particles;
@@ -33,6 +34,65 @@ public sealed class ParticleEffectTests
         Assert.Equal(15, fx.ParticleCount);
         Assert.False(fx.IsEmitting);
         Assert.True(fx.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Sparks_draw_their_own_random_numbers_so_an_effect_played_or_not_leaves_the_play_alone(bool withSparks)
+    {
+        var game = TestGame.Start(seed: 5);
+        if (withSparks)
+        {
+            Burst(game, e =>
+            {
+                e.bursts = [new() { time = 0f, count = 50 }];
+                e.randomRotation = true;
+            });
+        }
+
+        game.Step(frames: 3);
+
+        // The same seed gives the same play: the next number of the play's source does not depend on the sparks.
+        Assert.Equal(new SeededRandom(5).Range(0f, 1f), game.Runtime.Random.Range(0f, 1f));
+    }
+
+    [Theory]
+    [InlineData(3000, 60, 60)]
+    [InlineData(100, 60, 40)]
+    [InlineData(30, 60, 0)]
+    public void All_effects_together_keep_no_more_particles_alive_than_the_limit(int limit, int first, int second)
+    {
+        var game = TestGame.Start();
+        game.Runtime.Particles.LiveLimit = limit;
+        var a = Burst(game, e => e.bursts = [new() { time = 0f, count = 60 }], "a");
+        var b = Burst(game, e => e.bursts = [new() { time = 0f, count = 60 }], "b");
+
+        game.Step();
+
+        Assert.Equal((Math.Min(first, limit), second), (a.ParticleCount, b.ParticleCount));
+        Assert.True(a.ParticleCount + b.ParticleCount <= limit);
+    }
+
+    [Fact]
+    public void Room_under_the_limit_comes_back_as_particles_die()
+    {
+        var game = TestGame.Start();
+        game.Runtime.Particles.LiveLimit = 10;
+        var a = Burst(game, e =>
+        {
+            e.bursts = [new() { time = 0f, count = 10 }];
+            e.startLifetime = 0.2f;
+        }, "a");
+        game.Step();
+        var b = Burst(game, e => e.bursts = [new() { time = 0f, count = 10 }], "b");
+        game.Step();
+        Assert.Equal(0, b.ParticleCount);
+
+        game.Step(seconds: 0.3f);
+        b.Emit(10);
+
+        Assert.Equal((0, 10), (a.ParticleCount, b.ParticleCount));
     }
 
     [Fact]

@@ -23,6 +23,22 @@ public sealed class TriggerReportsTests
         Assert.Equal(phases, ball.Recorder().Phases("area"));
     }
 
+    [Fact]
+    public void A_component_whose_report_hooks_come_from_its_base_class_still_hears_every_report()
+    {
+        var game = TestGame.Start();
+        game.Box("area", new(0f, 0f), new(2f, 0.5f), trigger: true);
+        game.Box("floor", new(0f, -1.5f), new(4f, 0.5f));
+        var ball = game.Ball("ball", new(0f, 1f));
+        var heard = ball.Add<InheritedCounter>();
+
+        game.Step(seconds: 2f);
+
+        Assert.Equal(1, heard.Enters);
+        Assert.Equal(1, heard.Leaves);
+        Assert.True(heard.Contacts >= 1, "the landing on the floor was not reported");
+    }
+
     public enum Resting
     {
         Kinematic,
@@ -205,5 +221,24 @@ public sealed class TriggerReportsTests
     private sealed class DeactivateOnEnter : Platform.Objects.Component
     {
         protected internal override void OnTriggerEnter(Collider2D other) => other.SceneObject.SetActive(false);
+    }
+
+    private class ReportCounter : Platform.Objects.Component
+    {
+        public int Enters { get; private set; }
+
+        public int Leaves { get; private set; }
+
+        public int Contacts { get; private set; }
+
+        protected internal override void OnTriggerEnter(Collider2D other) => Enters++;
+
+        protected internal override void OnTriggerLeave(Collider2D other) => Leaves++;
+
+        protected internal override void OnContact(Contact2D contact) => Contacts++;
+    }
+
+    private sealed class InheritedCounter : ReportCounter
+    {
     }
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Platform.Scenes;
+using TestSupport;
 using Trellis.Core;
 
 namespace Trellis.Tests.Core;
@@ -343,6 +344,23 @@ public sealed class GameManagerTests
         Assert.Equal(7, rig.Prefs.GetInt("BestScore", 0));
         Assert.Equal(20, rig.Prefs.GetInt("WalletCoins", 0));
         Assert.Contains("Best Scire", rig.Game.Log.Infos);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_second_app_in_the_process_gets_its_own_manager_only_once_the_first_has_quit(bool firstQuits)
+    {
+        var first = GameManagerRig.Start();
+        if (firstQuits)
+        {
+            first.Game.Runtime.Quit();
+        }
+
+        var second = TestGame.Start(scenes: GameManagerRig.Scenes(), scene: "Start");
+
+        var expected = firstQuits ? second.Runtime : first.Game.Runtime;
+        Assert.Same(expected, GameManager.Instance!.Runtime);
     }
 
     [Fact]

@@ -165,6 +165,37 @@ public sealed class MenuManagerTests
     }
 
     [Fact]
+    public void The_top_open_menu_is_the_last_open_one_in_hierarchy_order_and_never_one_under_a_hidden_object()
+    {
+        var (_, manager) = Build(configure: m =>
+        {
+            var inner = m.Runtime.CreateObject("MENU (Settings)", m.SceneObject.Find("MENU (Pause)"));
+            inner.Add<Menu>().menuName = MenuName.Settings;
+        });
+        Assert.Equal(MenuName.Start, manager.TopOpenMenu()?.MenuName);
+
+        manager.OpenMenu(MenuName.Game);
+        Assert.Equal(MenuName.Game, manager.TopOpenMenu()?.MenuName);
+
+        manager.OpenMenu(MenuName.Pause);
+        manager.OpenMenu(MenuName.Settings);
+        manager.OpenMenu(MenuName.Win);
+        Assert.Equal(MenuName.Win, manager.TopOpenMenu()?.MenuName);
+
+        // Settings lies inside Pause, after it: above every sibling Pause has come before.
+        manager.CloseMenu(MenuName.Win);
+        Assert.Equal(MenuName.Settings, manager.TopOpenMenu()?.MenuName);
+
+        // Still open, but its parent is hidden: neither counts.
+        manager.GetMenuByName(MenuName.Pause)!.SceneObject.SetActive(false);
+        Assert.Equal(MenuName.Game, manager.TopOpenMenu()?.MenuName);
+
+        manager.CloseMenu(MenuName.Game);
+        manager.CloseMenu(MenuName.Start);
+        Assert.Null(manager.TopOpenMenu());
+    }
+
+    [Fact]
     public void The_closing_behaviour_ignores_an_object_without_a_menu()
     {
         var game = TestGame.Start();

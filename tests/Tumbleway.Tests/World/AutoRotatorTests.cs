@@ -62,4 +62,27 @@ public sealed class AutoRotatorTests
 
         Assert.InRange(rotator.Transform.EulerAngles.Z, 80f, 100f);
     }
+    [Fact]
+    public void Held_it_comes_to_rest_and_let_go_it_turns_again()
+    {
+        var game = TestGame.Start();
+        var rotator = game.Spawn("Bar").With<AutoRotator>(r => r.axis = new Vector3(0f, 0f, -60f));
+        game.Step(seconds: 0.5f);
+
+        rotator.SetHeld(true);
+        game.Step(seconds: 0.2f);
+        var held = rotator.CurrentSpeed;
+        var angle = rotator.Transform.EulerAngles.Z;
+        game.Step(seconds: 0.5f);
+
+        Assert.Equal(Vector3.Zero, held);
+        Assert.False(rotator.IsActive);
+        Assert.Equal(angle, rotator.Transform.EulerAngles.Z);
+
+        rotator.SetHeld(false);
+        game.Step(seconds: 0.2f);
+
+        Assert.True(rotator.IsActive);
+        Assert.Equal(new Vector3(0f, 0f, -60f), rotator.CurrentSpeed);
+    }
 }
