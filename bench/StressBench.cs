@@ -99,6 +99,8 @@ public static class StressBench
                 {
                     Console.WriteLine(FormattableString.Invariant($"  phase {phase} {ms / runs[^1].OursMs.Count:F3} ms a frame"));
                 }
+
+                PrintTapPhases(runs[^1]);
             }
         }
         finally
@@ -107,6 +109,22 @@ public static class StressBench
         }
 
         return 0;
+    }
+
+    /// <summary>The phases of the slowest frame around the tap, and whether a collection fell in it.</summary>
+    private static void PrintTapPhases(StressHost host)
+    {
+        var frames = host.FramePhases;
+        if (frames.Count <= StressLevel.TapFrame + 7)
+        {
+            return;
+        }
+
+        var slowest = Enumerable.Range(StressLevel.TapFrame - 1, 8).MaxBy(i => frames[i].Phases.Values.Sum());
+        var collected = frames[slowest + 1].Collections - frames[slowest].Collections;
+        var paused = (frames[slowest + 1].Paused - frames[slowest].Paused).TotalMilliseconds;
+        var phases = string.Join(" ", frames[slowest].Phases.OrderByDescending(p => p.Value).Take(4).Select(p => FormattableString.Invariant($"{p.Key}={p.Value:F2}")));
+        Console.WriteLine(FormattableString.Invariant($"  tap frame {slowest}: {phases} ms; gen-0 collections {collected}, paused {paused:F2} ms"));
     }
 
     private static StressHost? Headless(StressLevel level, string prefs, ContinuousPolicy policy)

@@ -25,6 +25,9 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
     /// <summary>Milliseconds spent in each phase of the runtime's frames, with TUMBLEWAY_BENCH_PHASES=1.</summary>
     public Dictionary<Platform.FramePhase, double> PhaseMs { get; } = [];
 
+    /// <summary>With TUMBLEWAY_BENCH_PHASES=1, each frame's milliseconds by phase, and the gen-0 collections and the collectors' total pause as it began.</summary>
+    public List<(Dictionary<Platform.FramePhase, double> Phases, int Collections, TimeSpan Paused)> FramePhases { get; } = [];
+
     public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         runtime.Physics.Continuous = policy;
@@ -36,7 +39,15 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
             {
                 if (current is { } c)
                 {
-                    PhaseMs[c] = PhaseMs.GetValueOrDefault(c) + phaseClock.Elapsed.TotalMilliseconds;
+                    var ms = phaseClock.Elapsed.TotalMilliseconds;
+                    PhaseMs[c] = PhaseMs.GetValueOrDefault(c) + ms;
+                    var frame = FramePhases[^1].Phases;
+                    frame[c] = frame.GetValueOrDefault(c) + ms;
+                }
+
+                if (phase == Platform.FramePhase.SceneLoads)
+                {
+                    FramePhases.Add(([], GC.CollectionCount(0), GC.GetTotalPauseDuration()));
                 }
 
                 current = phase;
@@ -61,6 +72,7 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
                 if (OursMs.Count == 1)
                 {
                     stress.AddBalls(runtime);
+                    StressLevel.SettleAsLoaded();
                 }
 
                 var (ms, allocated, _) = bare.AfterFrame();

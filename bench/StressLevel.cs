@@ -73,6 +73,12 @@ public sealed class StressLevel : IDisposable
         }
     }
 
+    /// <summary>
+    /// What the game does once a scene has loaded (<see cref="RuntimeOptions.CollectAfterLoads"/>), done after
+    /// the balls that a scene file would bring if it could hold them all, so the level starts as a loaded one.
+    /// </summary>
+    public static void SettleAsLoaded() => GC.Collect();
+
     private float HalfWidth => Size * 0.5625f;
 
     private string SceneJson()

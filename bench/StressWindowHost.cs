@@ -22,6 +22,7 @@ public sealed class StressWindowHost(StressLevel stress) : IGameHost
             if (FrameEnds.Count == 1)
             {
                 stress.AddBalls(runtime);
+                StressLevel.SettleAsLoaded();
             }
         };
         return new DesktopGameHost().Run(runtime, options, input);

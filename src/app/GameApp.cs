@@ -213,7 +213,7 @@ public static class GameApp
     {
         var options = plan.Options;
         IPreferenceStore prefs = plan.PrefsPath is { } path ? new FilePreferenceStore(path) : new MemoryPreferenceStore();
-        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed ?? 1, Preferences = prefs, Assets = plan.Assets, ThrowOnStaleUse = StrictByBuild });
+        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed ?? 1, Preferences = prefs, Assets = plan.Assets, ThrowOnStaleUse = StrictByBuild, CollectAfterLoads = true });
         using var signals = new QuitSignals(runtime, errors);
         runtime.Audio.Muted = options.Mute;
         runtime.Log.AddSink(new TextLogSink(output));

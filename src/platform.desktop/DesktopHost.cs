@@ -32,12 +32,17 @@ public sealed class DesktopHost
     private bool _wasMinimised;
     private int _frameRate = -1;
     private Letterbox _box;
+    private readonly Action _drawBeside;
 
     private DesktopHost(Runtime runtime, DesktopHostOptions options)
     {
         _runtime = runtime;
         _options = options;
+        _drawBeside = DrawLast;
     }
+
+    /// <summary>Draws what the last frame left (the first one finds the state before any frame).</summary>
+    private void DrawLast() => _renderer!.Draw(_runtime, _box);
 
     /// <summary>Opens the window, runs the game and returns the exit code (0 when it ends by closing, quitting or the frame limit).</summary>
     public static int Run(Runtime runtime, DesktopHostOptions? options = null)
@@ -250,13 +255,20 @@ public sealed class DesktopHost
                 continue;
             }
 
-            StepGame(cancelTouches);
+            // The last frame is drawn while the engine steps this one (the renderer reads the scenes, never
+            // the engine), so a frame takes the longer of the two instead of both; the final frame is drawn
+            // after the loop.
+            StepGame(cancelTouches, _drawBeside);
             frames++;
+        }
+
+        if (frames > 0)
+        {
             _renderer!.Draw(_runtime, _box);
         }
     }
 
-    private void StepGame(bool cancelTouches)
+    private void StepGame(bool cancelTouches, Action drawLast)
     {
         var scripted = _options.IsScripted;
         var screenWidth = scripted ? Screen.DefaultWidth : (int)_box.Width;
@@ -281,7 +293,7 @@ public sealed class DesktopHost
         }
 
         _wasMinimised = false;
-        _runtime.Frame(delta);
+        _runtime.FrameBesideStep(delta, drawLast);
     }
 
     private void PaceFrames()

@@ -133,8 +133,20 @@ public sealed class Runtime
     /// Runs one frame of <paramref name="realDelta"/> seconds, phase by phase in the order of
     /// <see cref="FramePhase"/> (the hooks' own order within a phase is documented on <see cref="ComponentDispatcher"/>).
     /// </summary>
-    public void Frame(float realDelta)
+    public void Frame(float realDelta) => RunFrame(realDelta, null);
+
+    /// <summary>
+    /// Runs one frame as <see cref="Frame"/> does, and calls <paramref name="besideStep"/> once on this
+    /// thread: while the physics engine works out the frame's first fixed step on another thread, or where
+    /// the steps run in a frame without one. A window host draws the last frame there, so that drawing and
+    /// the engine's step take their time side by side; the frame's results are the same either way.
+    /// <paramref name="besideStep"/> may read the scenes but change nothing and touch nothing of the physics.
+    /// </summary>
+    public void FrameBesideStep(float realDelta, Action besideStep) => RunFrame(realDelta, besideStep);
+
+    private void RunFrame(float realDelta, Action? besideStep)
     {
+        _besideStep = besideStep;
         Time.BeginFrame(realDelta);
         Enter(FramePhase.SceneLoads);
         Scenes.ProcessPending();
@@ -146,6 +158,10 @@ public sealed class Runtime
         Dispatcher.RunPendingFirstFrames();
         Enter(FramePhase.PhysicsSteps);
         RunFixedSteps();
+        var besideNoStep = _besideStep;
+        _besideStep = null;
+        besideNoStep?.Invoke();
+
         Enter(FramePhase.LateFirstFrames);
         Dispatcher.RunPendingFirstFrames();
         Enter(FramePhase.FrameHooks);
@@ -167,6 +183,9 @@ public sealed class Runtime
         Enter(FramePhase.FrameEnd);
         FrameEnded?.Invoke();
     }
+
+    /// <summary>What the host runs beside this frame's first engine step, until it has run.</summary>
+    private Action? _besideStep;
 
     private void Enter(FramePhase phase) => PhaseStarted?.Invoke(phase);
 
@@ -236,7 +255,9 @@ public sealed class Runtime
             try
             {
                 Dispatcher.RunPhysicsStepHooks();
-                Physics.Step(Time.FixedStep);
+                var beside = _besideStep;
+                _besideStep = null;
+                Physics.Step(Time.FixedStep, beside);
             }
             finally
             {

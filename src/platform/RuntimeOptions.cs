@@ -21,4 +21,12 @@ public sealed class RuntimeOptions
     /// runs); otherwise the change is ignored and logged once per object.
     /// </summary>
     public bool ThrowOnStaleUse { get; init; }
+
+    /// <summary>
+    /// After a scene load has put its objects in place, a blocking garbage collection moves them out of the
+    /// young generation while the loading screen still covers the play, so that the first collections during
+    /// play, which would otherwise copy the whole level (14 MB for a thousand balls), stay short. The game
+    /// turns it on; tests leave it off, as it stops every thread of the process.
+    /// </summary>
+    public bool CollectAfterLoads { get; init; }
 }

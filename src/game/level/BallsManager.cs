@@ -27,7 +27,8 @@ public class BallsManager : Component
 
     private readonly List<Ball> _allBalls = [];
     private readonly List<Ball> _currentBalls = [];
-    private readonly List<Ball> _activatedBalls = [];
+    // A set: every waking ball asks whether it is in it, and a thousand wake in one frame.
+    private readonly HashSet<Ball> _activatedBalls = new(ReferenceEqualityComparer.Instance);
     private bool _warnedFull;
 
     /// <summary>The cap in force; tests lower it to stay quick.</summary>
@@ -46,12 +47,11 @@ public class BallsManager : Component
 
     public void OnBallActivated(Ball ball)
     {
-        if (_activatedBalls.Contains(ball))
+        if (!_activatedBalls.Add(ball))
         {
             return;
         }
 
-        _activatedBalls.Add(ball);
         if (_activatedBalls.Count >= _allBalls.Count)
         {
             spriteFlash?.FadeOut();

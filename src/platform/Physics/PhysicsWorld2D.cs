@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld2D
     private readonly List<PhysicsBody> _bodies = [];
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<Shape> _shapes = [];
+    private readonly EngineStepBeside _besideStep = new();
     private int _nextBodySeq;
     private int _nextColliderSeq;
     private bool _bodiesRemoved;
@@ -110,8 +111,12 @@ public sealed partial class PhysicsWorld2D
         return unchecked((int)_layerMasks[layer]);
     }
 
-    /// <summary>One fixed step: the engine's step between the transform syncs, then trigger and contact reports.</summary>
-    internal void Step(float dt)
+    /// <summary>
+    /// One fixed step: the engine's step between the transform syncs, then trigger and contact reports. With
+    /// <paramref name="beside"/>, the engine's own step runs on another thread while this one runs it; it
+    /// must touch nothing of the physics (the engine calls back into this world only to note contacts).
+    /// </summary>
+    internal void Step(float dt, Action? beside = null)
     {
         if (!(dt > 0f))
         {
@@ -122,7 +127,14 @@ public sealed partial class PhysicsWorld2D
         BeforeEngineStep(dt);
         try
         {
-            _world.Step(dt);
+            if (beside is null)
+            {
+                _world.Step(dt);
+            }
+            else
+            {
+                _besideStep.Step(_world, dt, beside);
+            }
         }
         finally
         {

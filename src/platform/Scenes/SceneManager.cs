@@ -213,5 +213,9 @@ public sealed class SceneManager
 
         _runtime.Dispatcher.SceneAttached(scene);
         SceneLoaded?.Invoke(scene, mode);
+        if (_runtime.Options.CollectAfterLoads)
+        {
+            GC.Collect();
+        }
     }
 }
