@@ -25,8 +25,8 @@ public sealed class RuntimeOptions
     /// <summary>
     /// After a scene load has put its objects in place, a blocking garbage collection moves them out of the
     /// young generation while the loading screen still covers the play, so that the first collections during
-    /// play, which would otherwise copy the whole level (14 MB for a thousand balls), stay short. The game
-    /// turns it on; tests leave it off, as it stops every thread of the process.
+    /// play, which would otherwise copy the whole level (14 MB for a thousand balls), stay short. The game's
+    /// window runs turn it on; tests and headless runs leave it off, as it stops every thread of the process.
     /// </summary>
     public bool CollectAfterLoads { get; init; }
 }
