@@ -150,8 +150,9 @@ internal sealed class SlowTouchFilter
 
     /// <summary>
     /// Once a step for each dynamic body with a solved touch (a ball in a pile): its touches with static and
-    /// kinematic bodies that are near but not yet made skip the pass while its whole speed against the other
-    /// body (turning included) stays below their reach. The touches made get their own post-solve call.
+    /// kinematic bodies that are near but not yet made skip the pass while the way it can get against the
+    /// other body in the step (<see cref="Travel"/>) stays below their reach. The touches made get their own
+    /// post-solve call.
     /// </summary>
     private void LeaveOutNearWalls(Body body)
     {
