@@ -18,8 +18,7 @@ public sealed class LevelFlowTests
     public static TheoryData<string, int, string, int, string, string, string, bool> Runs => new()
     {
         // case, level, replay, frames, expected active scene, outcome, open menus, restarted
-        // Off and on again, as Level 1's solution taps the button: with one press a ball bounces off the cup's rim.
-        { "Space before the start starts the game and runs the fan", 1, "# seed 1\n" + Key(30, "Space") + Key(45, "Space") + Key(55, "Space"), 400, "Level 1", "win", "Game Win", false },
+        { "Space before the start starts the game and runs the fan", 1, "# seed 1\n" + Key(30, "Space"), 400, "Level 1", "win", "Game Win", false },
         { "R on the Win menu does not replay the won level", 1, Solution("level-1.replay") + Key(480, "R") + Key(520, "R"), 600, "Level 1", "win", "Game Win", false },
         { "Enter on the Win menu moves on", 1, Solution("level-1.replay") + Key(480, "Enter"), 640, "Level 2", "none", "Start", false },
         { "R on the Lose menu retries", 3, Solution("level-3-button-only.replay") + Key(560, "R"), 700, "Level 3", "none", "Start", true },
