@@ -66,7 +66,11 @@ public sealed class BareLevelWorld
 
     public void Step(float dt)
     {
-        _slowTouches.BeginStep(dt);
+        if (_policy == ContinuousPolicy.FastBodies)
+        {
+            _slowTouches.BeginStep(_world, dt);
+        }
+
         _world.Step(dt);
         _slowTouches.EndStep();
     }

@@ -58,7 +58,7 @@ public sealed class BarePhysicsWorld
     public void Step()
     {
         var dt = Platform.Timing.Time.FixedStep;
-        _slowTouches.BeginStep(dt);
+        _slowTouches.BeginStep(_world, dt);
         _world.Step(dt);
         _slowTouches.EndStep();
         foreach (var area in _areas)

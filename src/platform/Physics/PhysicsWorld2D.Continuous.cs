@@ -26,7 +26,11 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Just before the engine steps: the policy's per-body marks.</summary>
     private void BeforeContinuous(float dt)
     {
-        _slowTouches.BeginStep(dt);
+        if (Continuous == ContinuousPolicy.FastBodies)
+        {
+            _slowTouches.BeginStep(_world, dt);
+        }
+
         var none = Continuous == ContinuousPolicy.None;
         if (!none && _appliedPolicy != ContinuousPolicy.None)
         {
