@@ -101,9 +101,12 @@ public static class GameApp
         CodeAssets? codeAssets = null;
         ContentLibrary Load()
         {
-            GameAssets.Register(assets);
+            // The sounds are synthesized while the content loads; the game gets them with the library.
+            var sounds = GameAssets.RegisterAhead(assets);
             codeAssets = CodeAssets.Of(assets);
-            return ContentLibrary.Load(contentDirectory, ComponentTypes(), assets);
+            var loaded = ContentLibrary.Load(contentDirectory, ComponentTypes(), assets);
+            sounds.GetAwaiter().GetResult();
+            return loaded;
         }
 
         ContentLibrary library;

@@ -49,10 +49,20 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// Starts what the window will need and can be made without it (the drawing atlas's pixels) on another
-    /// thread, so that it overlaps whatever the program does before <see cref="Run(Runtime, DesktopHostOptions?)"/>, such as loading content.
+    /// Starts what the window will need and can be made without it (the drawing atlas's pixels, the fonts'
+    /// glyphs) on other threads, so that it overlaps whatever the program does before <see cref="Run(Runtime, DesktopHostOptions?)"/>, such as loading content.
     /// </summary>
-    public static void Prepare() => Atlas.BuildAhead();
+    public static void Prepare()
+    {
+        // Started from a thread of its own, so that the calling thread (the window's) goes straight on: the
+        // first tasks of a process wait for the thread pool to start.
+        new Thread(static () =>
+        {
+            Atlas.BuildAhead();
+            FontSet.RasterizeAhead();
+        })
+        { IsBackground = true, Name = "Prepare" }.Start();
+    }
 
     /// <summary>A window opened by <see cref="OpenAhead"/>, hidden, that the next run takes.</summary>
     private static bool _openedAhead;
