@@ -74,8 +74,8 @@ public static class GameApp
 
         if (host is null && !options.Headless)
         {
-            // The window's drawing atlas and fonts are drawn while the content loads.
-            Platform.Desktop.DesktopHost.Prepare();
+            // The window's drawing atlas, fonts and icon are made while the content loads.
+            Platform.Desktop.DesktopHost.Prepare(DesktopGameHost.IconPath);
         }
 
         var contentDirectory = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
@@ -91,7 +91,10 @@ public static class GameApp
                 // The run (the content loaded and checked, the game set up) goes on on another thread while this
                 // one opens the window, hidden until the game runs in it; this thread then runs the game in it.
                 var window = new WindowThread();
-                var run = Task.Run(() => RunChecked(options, contentDirectory, output, errors, host, window));
+                // A thread of its own, not the pool's: the first task given to the pool waits for the pool to start.
+                var run = Task.Factory.StartNew(
+                    () => RunChecked(options, contentDirectory, output, errors, host, window),
+                    CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
                 Platform.Desktop.DesktopHost.OpenAhead(Title);
                 return window.Serve(run);
             }
