@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Tumbleway.App;
 
 /// <summary>
@@ -10,25 +8,31 @@ namespace Tumbleway.App;
 /// </summary>
 internal sealed class WindowThread
 {
-    private readonly BlockingCollection<Action> _work = [];
+    private readonly Queue<Action> _work = new();
+    private bool _ended;
 
     /// <summary>Runs <paramref name="work"/> on the window's thread and returns what it returns, or throws what it throws.</summary>
     public T Invoke<T>(Func<T> work)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        _work.Add(() =>
+        lock (_work)
         {
-            try
+            _work.Enqueue(() =>
             {
-                done.SetResult(work());
-            }
+                try
+                {
+                    done.SetResult(work());
+                }
 #pragma warning disable CA1031 // Whatever the work throws is the caller's, rethrown on its thread.
-            catch (Exception e)
+                catch (Exception e)
 #pragma warning restore CA1031
-            {
-                done.SetException(e);
-            }
-        });
+                {
+                    done.SetException(e);
+                }
+            });
+            Monitor.Pulse(_work);
+        }
+
         return done.Task.GetAwaiter().GetResult();
     }
 
@@ -36,12 +40,34 @@ internal sealed class WindowThread
     public T Serve<T>(Task<T> run)
     {
         ArgumentNullException.ThrowIfNull(run);
-        run.ContinueWith(_ => _work.CompleteAdding(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        foreach (var work in _work.GetConsumingEnumerable())
+        run.ContinueWith(_ => End(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        while (Next() is { } work)
         {
             work();
         }
 
         return run.GetAwaiter().GetResult();
+    }
+
+    private Action? Next()
+    {
+        lock (_work)
+        {
+            while (_work.Count == 0 && !_ended)
+            {
+                Monitor.Wait(_work);
+            }
+
+            return _work.Count > 0 ? _work.Dequeue() : null;
+        }
+    }
+
+    private void End()
+    {
+        lock (_work)
+        {
+            _ended = true;
+            Monitor.Pulse(_work);
+        }
     }
 }
