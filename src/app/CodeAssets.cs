@@ -9,19 +9,19 @@ namespace Tumbleway.App;
 /// </summary>
 public sealed class CodeAssets
 {
-    private readonly List<(string Kind, string Name, Asset Asset)> _assets;
+    private readonly List<Entry> _assets;
 
-    private CodeAssets(List<(string, string, Asset)> assets) => _assets = assets;
+    private CodeAssets(List<Entry> assets) => _assets = assets;
 
     public static CodeAssets Of(AssetRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        var list = new List<(string, string, Asset)>();
+        var list = new List<Entry>();
         foreach (var kind in registry.Kinds)
         {
             foreach (var name in registry.NamesOf(kind))
             {
-                list.Add((kind, name, registry.Find(kind, name)!));
+                list.Add(new Entry(kind, name, registry.Find(kind, name)!));
             }
         }
 
@@ -38,4 +38,7 @@ public sealed class CodeAssets
 
         return registry;
     }
+
+    // A class, not a tuple: generic code over tuples is compiled at the start, not ahead.
+    private sealed record Entry(string Kind, string Name, Asset Asset);
 }

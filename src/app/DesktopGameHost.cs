@@ -8,6 +8,9 @@ namespace Tumbleway.App;
 /// <summary>The game in a real window: hands the run to the desktop host with the command line's choices.</summary>
 public sealed class DesktopGameHost : IGameHost
 {
+    /// <summary>The window's icon, beside the program.</summary>
+    public static string IconPath => Path.Combine(AppContext.BaseDirectory, "tumbleway.png");
+
     /// <summary>Whether a window can open here; on Linux the X display must be named.</summary>
     public static bool CanOpenWindow(out string reason)
     {
@@ -38,7 +41,7 @@ public sealed class DesktopGameHost : IGameHost
             Mute = options.Mute,
             Fullscreen = options.Fullscreen,
             UseDesktopServices = false,
-            IconPath = Path.Combine(AppContext.BaseDirectory, "tumbleway.png"),
+            IconPath = IconPath,
         });
         return new HostResult(frames, code);
     }

@@ -74,8 +74,8 @@ public static class GameApp
 
         if (host is null && !options.Headless)
         {
-            // The window's drawing atlas is painted while the content loads.
-            Platform.Desktop.DesktopHost.Prepare();
+            // The window's drawing atlas, fonts and icon are made while the content loads.
+            Platform.Desktop.DesktopHost.Prepare(DesktopGameHost.IconPath);
         }
 
         var contentDirectory = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content");
@@ -86,7 +86,20 @@ public static class GameApp
 
         try
         {
-            return RunChecked(options, contentDirectory, output, errors, host);
+            if (host is null && !options.Headless && DesktopGameHost.CanOpenWindow(out _))
+            {
+                // The run (the content loaded and checked, the game set up) goes on on another thread while this
+                // one opens the window, hidden until the game runs in it; this thread then runs the game in it.
+                var window = new WindowThread();
+                // A thread of its own, not the pool's: the first task given to the pool waits for the pool to start.
+                var run = Task.Factory.StartNew(
+                    () => RunChecked(options, contentDirectory, output, errors, host, window),
+                    CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                Platform.Desktop.DesktopHost.OpenAhead(Title);
+                return window.Serve(run);
+            }
+
+            return RunChecked(options, contentDirectory, output, errors, host, window: null);
         }
         finally
         {
@@ -95,31 +108,24 @@ public static class GameApp
         }
     }
 
-    private static int RunChecked(GameOptions options, string contentDirectory, TextWriter output, TextWriter errors, IGameHost? host)
+    private static int RunChecked(GameOptions options, string contentDirectory, TextWriter output, TextWriter errors, IGameHost? host, WindowThread? window)
     {
         var assets = new AssetRegistry();
         CodeAssets? codeAssets = null;
         ContentLibrary Load()
         {
-            GameAssets.Register(assets);
+            // The sounds are synthesized while the content loads; the game gets them with the library.
+            var sounds = GameAssets.RegisterAhead(assets);
             codeAssets = CodeAssets.Of(assets);
-            return ContentLibrary.Load(contentDirectory, ComponentTypes(), assets);
+            var loaded = ContentLibrary.Load(contentDirectory, ComponentTypes(), assets);
+            sounds.GetAwaiter().GetResult();
+            return loaded;
         }
 
         ContentLibrary library;
         try
         {
-            if (host is null && !options.Headless && DesktopGameHost.CanOpenWindow(out _))
-            {
-                // The content loads on another thread while this one opens the window, hidden until the game runs in it.
-                var loading = Task.Run(Load);
-                Platform.Desktop.DesktopHost.OpenAhead(Title);
-                library = loading.GetAwaiter().GetResult();
-            }
-            else
-            {
-                library = Load();
-            }
+            library = Load();
         }
         catch (ContentException e)
         {
@@ -156,27 +162,27 @@ public static class GameApp
         }
 
         host ??= options.Headless ? new HeadlessGameHost() : new DesktopGameHost();
-        var window = host is DesktopGameHost;
+        var windowed = host is DesktopGameHost;
         var prefsPath = PrefsPathOf(options);
-        var analyticsPath = options.AnalyticsPath ?? (window && options.ReplayPath is null ? JsonLinesAnalyticsSink.DefaultPath(AppFolder) : null);
+        var analyticsPath = options.AnalyticsPath ?? (windowed && options.ReplayPath is null ? JsonLinesAnalyticsSink.DefaultPath(AppFolder) : null);
         if (OutputPaths.Check(options, prefsPath, analyticsPath) is { } badPath)
         {
             return UsageFault(errors, badPath);
         }
 
-        if (window && !DesktopGameHost.CanOpenWindow(out var why))
+        if (windowed && !DesktopGameHost.CanOpenWindow(out var why))
         {
             errors.WriteLine($"tumbleway: the window cannot open: {why}");
             return 1;
         }
 
-        if (OutputPaths.MakeFolders(options, drawsScreenshot: window) is { } noFolder)
+        if (OutputPaths.MakeFolders(options, drawsScreenshot: windowed) is { } noFolder)
         {
             return UsageFault(errors, noFolder);
         }
 
         options = WithReplaySeed(options, replay, errors);
-        return RunGame(new RunPlan(options, library, assets, scene, prefsPath, analyticsPath, replay, codeAssets!), output, errors, host);
+        return RunGame(new RunPlan(options, library, assets, scene, prefsPath, analyticsPath, replay, codeAssets!), output, errors, host, window);
     }
 
     private static int UsageFault(TextWriter errors, string message)
@@ -209,7 +215,7 @@ public static class GameApp
         return options with { Seed = recorded };
     }
 
-    private static int RunGame(RunPlan plan, TextWriter output, TextWriter errors, IGameHost host)
+    private static int RunGame(RunPlan plan, TextWriter output, TextWriter errors, IGameHost host, WindowThread? window)
     {
         var options = plan.Options;
         IPreferenceStore prefs = plan.PrefsPath is { } path ? new FilePreferenceStore(path) : new MemoryPreferenceStore();
@@ -279,7 +285,7 @@ public static class GameApp
         var expected = ExpectedOf(options, plan.Replay, errors);
         var ends = new EndWatcher(runtime, stopAfterEnd: options.Expect is not null);
         var input = new ScriptedInput { Replay = plan.Replay?.Script, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
-        var result = host.Run(runtime, options, input);
+        var result = window is null ? host.Run(runtime, options, input) : window.Invoke(() => host.Run(runtime, options, input));
 
         frames = result.Frames;
         if (options.RecordPath is { } recordPath && input.Record is { } record)

@@ -54,10 +54,27 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// Starts what the window will need and can be made without it (the drawing atlas's pixels) on another
-    /// thread, so that it overlaps whatever the program does before <see cref="Run(Runtime, DesktopHostOptions?)"/>, such as loading content.
+    /// Starts what the window will need and can be made without it (the drawing atlas's pixels, the fonts'
+    /// glyphs, the icon at <paramref name="iconPath"/>) on other threads, so that it overlaps whatever the
+    /// program does before <see cref="Run(Runtime, DesktopHostOptions?)"/>, such as loading content.
     /// </summary>
-    public static void Prepare() => Atlas.BuildAhead();
+    public static void Prepare(string? iconPath = null)
+    {
+        // raylib's notes below warnings stay out of the program's output, from these threads too.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Started from a thread of its own, so that the calling thread (the window's) goes straight on: the
+        // first tasks of a process wait for the thread pool to start.
+        new Thread(() =>
+        {
+            Atlas.BuildAhead();
+            FontSet.RasterizeAhead();
+            if (iconPath is not null)
+            {
+                WindowIcon.ReadAhead(iconPath);
+            }
+        })
+        { IsBackground = true, Name = "Prepare" }.Start();
+    }
 
     /// <summary>A window opened by <see cref="OpenAhead"/>, hidden, that the next run takes.</summary>
     private static bool _openedAhead;
@@ -170,31 +187,6 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private const int WindowIconSize = 64;
-
-    private static void SetIcon(string? path)
-    {
-        if (path is null || !File.Exists(path))
-        {
-            return;
-        }
-
-        var icon = Raylib.LoadImage(path);
-        if (Raylib.IsImageValid(icon))
-        {
-            // The window system wants 32-bit RGBA pixels, and a large icon goes beyond what one X request carries.
-            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-            if (icon.Width > WindowIconSize || icon.Height > WindowIconSize)
-            {
-                Raylib.ImageResize(ref icon, WindowIconSize, WindowIconSize);
-            }
-
-            Raylib.SetWindowIcon(icon);
-        }
-
-        Raylib.UnloadImage(icon);
-    }
-
     private void Start()
     {
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -204,7 +196,7 @@ public sealed class DesktopHost
         }
 
         Raylib.SetWindowMinSize(90, 160);
-        SetIcon(_options.IconPath);
+        WindowIcon.Set(_options.IconPath);
         if (_options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();

@@ -1,5 +1,6 @@
 using Trellis;
 using Platform.Animation;
+using Platform.Audio;
 using Platform.Content;
 
 namespace Tumbleway.App.MadeInCode;
@@ -23,17 +24,46 @@ public static class GameAssets
     /// </summary>
     public const string TransitionOverlayPath = "Transition Canvas/Overlay";
 
-    public static void Register(AssetRegistry registry)
+    public static void Register(AssetRegistry registry) => RegisterAhead(registry).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Registers every asset at once, the sounds still without their samples: those are synthesized on other
+    /// threads, and the returned task ends when every clip has them. The content can load meanwhile (it only
+    /// points at the clips); nothing may play one before the task has ended.
+    /// </summary>
+    public static Task RegisterAhead(AssetRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        foreach (var clip in GameSounds.Make())
+        var clips = new AudioClip[GameSounds.Names.Count];
+        for (var i = 0; i < clips.Length; i++)
         {
-            registry.Register(ClipKind, clip);
+            clips[i] = new AudioClip { name = GameSounds.Names[i], sampleRate = SoundSynth.SampleRate };
+            registry.Register(ClipKind, clips[i]);
         }
 
         Controller(registry, SceneTransition, StandardControllers.SceneTransition(TransitionOverlayPath));
         Controller(registry, Menu, StandardControllers.Menu([new MenuCloseAnimation()]));
         Controller(registry, QuestionPopup, StandardControllers.QuestionPopup());
+        return Task.Run(() => Fill(clips, GameSounds.Make()));
+    }
+
+    private static void Fill(AudioClip[] clips, IReadOnlyList<AudioClip> made)
+    {
+        if (made.Count != clips.Length)
+        {
+            throw new InvalidOperationException($"GameSounds makes {made.Count} clips and names {clips.Length}.");
+        }
+
+        for (var i = 0; i < clips.Length; i++)
+        {
+            if (made[i].name != clips[i].name)
+            {
+                throw new InvalidOperationException($"GameSounds names clip {i} \"{clips[i].name}\" and makes \"{made[i].name}\".");
+            }
+
+            clips[i].sampleRate = made[i].sampleRate;
+            clips[i].samples = made[i].samples;
+        }
     }
 
     private static void Controller(AssetRegistry registry, string name, ControllerDefinition definition)

@@ -11,6 +11,10 @@ public static class GameSounds
 {
     public const string Ambience = "Ambience";
 
+    /// <summary>The names of the clips <see cref="Make"/> makes, in its order.</summary>
+    public static IReadOnlyList<string> Names { get; } =
+        ["Click", "Win", "Lose", "StartGame", "Coin", "Score", "Collide", "Collorize", "GameButtonClick", "Star", Ambience];
+
     private static float Note(int midi) => SoundSynth.Frequency(midi);
 
     public static IReadOnlyList<AudioClip> Make()

@@ -14,6 +14,8 @@ internal sealed class FontSet : IDisposable
 
     private static readonly int[] BaseSizes = [32, 96];
 
+    private static Task<(GlyphSheet[]?, GlyphSheet[]?)>? _ahead;
+
     private readonly FontFace[] _regular;
     private readonly FontFace[] _bold;
 
@@ -26,11 +28,19 @@ internal sealed class FontSet : IDisposable
 
     public bool UsesTrueType { get; }
 
-    /// <summary>Loads the faces; needs an open window. <paramref name="warn"/> hears once when the built-in font has to do.</summary>
+    /// <summary>Starts finding the faces and drawing their glyphs on another thread (no window needed), for the next <see cref="Load"/>.</summary>
+    public static void RasterizeAhead() => _ahead ??= Task.Run(Rasterize);
+
+    /// <summary>
+    /// Loads the faces (or takes those rasterized ahead) and uploads their glyph atlases; needs an open window.
+    /// <paramref name="warn"/> hears once when the built-in font has to do.
+    /// </summary>
     public static FontSet Load(Action<string> warn)
     {
-        var regular = LoadFaces(FontLocator.Find(bold: false));
-        var bold = LoadFaces(FontLocator.Find(bold: true)) ?? regular;
+        var ahead = Interlocked.Exchange(ref _ahead, null);
+        var (regularGlyphs, boldGlyphs) = ahead is not null ? ahead.GetAwaiter().GetResult() : Rasterize();
+        var regular = Upload(regularGlyphs);
+        var bold = Upload(boldGlyphs) ?? regular;
         regular ??= bold;
         if (regular is null || bold is null)
         {
@@ -65,22 +75,31 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private static FontFace[]? LoadFaces(string? path)
+    private static (GlyphSheet[]? Regular, GlyphSheet[]? Bold) Rasterize() =>
+        (GlyphSheet.Rasterize(FontLocator.Find(bold: false), BaseSizes), GlyphSheet.Rasterize(FontLocator.Find(bold: true), BaseSizes));
+
+    private static FontFace[]? Upload(GlyphSheet[]? sheets)
     {
-        if (path is null)
+        if (sheets is null)
         {
             return null;
         }
 
         var faces = new List<FontFace>();
-        foreach (var size in BaseSizes)
+        for (var i = 0; i < sheets.Length; i++)
         {
-            var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            var font = sheets[i].Upload();
+            if (!Raylib.IsFontValid(font))
             {
+                Raylib.UnloadFont(font);
                 foreach (var f in faces)
                 {
                     f.Dispose();
+                }
+
+                foreach (var rest in sheets.AsSpan(i + 1))
+                {
+                    rest.Free();
                 }
 
                 return null;

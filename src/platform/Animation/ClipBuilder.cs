@@ -15,19 +15,19 @@ public sealed class ClipBuilder
     public ClipBuilder(string name, float length) => _clip = new AnimationClip { name = name, length = length };
 
     public ClipBuilder AnchoredPosition(string path, params (float Time, Vector3 Value)[] keys) =>
-        Track(path, AnimatedProperty.AnchoredPosition, keys.Select(k => (k.Time, new Vector4(k.Value, 0f))));
+        Track(path, AnimatedProperty.AnchoredPosition, keys, static v => new Vector4(v, 0f));
 
     public ClipBuilder Scale(string path, params (float Time, Vector3 Value)[] keys) =>
-        Track(path, AnimatedProperty.LocalScale, keys.Select(k => (k.Time, new Vector4(k.Value, 0f))));
+        Track(path, AnimatedProperty.LocalScale, keys, static v => new Vector4(v, 0f));
 
     public ClipBuilder Color(string path, params (float Time, Color Value)[] keys) =>
-        Track(path, AnimatedProperty.Color, keys.Select(k => (k.Time, new Vector4(k.Value.R, k.Value.G, k.Value.B, k.Value.A))));
+        Track(path, AnimatedProperty.Color, keys, static v => new Vector4(v.R, v.G, v.B, v.A));
 
     public ClipBuilder Alpha(string path, params (float Time, float Value)[] keys) =>
-        Track(path, AnimatedProperty.Alpha, keys.Select(k => (k.Time, new Vector4(k.Value, 0f, 0f, 0f))));
+        Track(path, AnimatedProperty.Alpha, keys, static v => new Vector4(v, 0f, 0f, 0f));
 
     public ClipBuilder Active(string path, params (float Time, bool Value)[] keys) =>
-        Track(path, AnimatedProperty.Active, keys.Select(k => (k.Time, new Vector4(k.Value ? 1f : 0f, 0f, 0f, 0f))));
+        Track(path, AnimatedProperty.Active, keys, static v => new Vector4(v ? 1f : 0f, 0f, 0f, 0f));
 
     public ClipBuilder Event(float normalizedTime, string method)
     {
@@ -37,14 +37,17 @@ public sealed class ClipBuilder
 
     public AnimationClip Build() => _clip;
 
-    private ClipBuilder Track(string path, AnimatedProperty property, IEnumerable<(float Time, Vector4 Value)> keys)
+    // A plain loop: the game builds its controllers at start, where LINQ over these tuples would be compiled
+    // at run time.
+    private ClipBuilder Track<T>(string path, AnimatedProperty property, (float Time, T Value)[] keys, Func<T, Vector4> value)
     {
-        _clip.tracks.Add(new AnimationTrack
+        var frames = new List<Keyframe>(keys.Length);
+        foreach (var (time, v) in keys)
         {
-            path = path,
-            property = property,
-            keys = keys.Select(k => new Keyframe { time = k.Time, value = k.Value }).ToList(),
-        });
+            frames.Add(new Keyframe { time = time, value = value(v) });
+        }
+
+        _clip.tracks.Add(new AnimationTrack { path = path, property = property, keys = frames });
         return this;
     }
 }

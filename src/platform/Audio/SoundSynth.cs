@@ -26,10 +26,12 @@ public static class SoundSynth
         var env = envelope ?? Envelope.Pluck;
         var noise = new NoiseSource(1);
         var phase = 0.0;
+        // A steady tone skips the glide's power: 1 to any power is exactly 1, so the samples are the same.
+        var glides = toHz != fromHz;
         for (var i = 0; i < samples.Length; i++)
         {
             var t = i / (float)SampleRate;
-            var f = fromHz * Geometry.Trig.Pow(toHz / fromHz, t / length);
+            var f = glides ? fromHz * Geometry.Trig.Pow(toHz / fromHz, t / length) : fromHz;
             samples[i] = Wave(wave, (float)phase, noise) * env.Gain(t, length) * volume;
             phase = (phase + (f / SampleRate)) % 1.0;
         }
@@ -47,7 +49,25 @@ public static class SoundSynth
         }
 
         var share = volume / frequencies.Count;
-        return Mix(name, [.. frequencies.Select((f, i) => Tone($"{name}#{i}", f, length, wave, envelope, share))]);
+        AudioClip Voice(int i) => Tone($"{name}#{i}", frequencies[i], length, wave, envelope, share);
+
+        // The voices are made side by side (the game's ambience is most of its synthesis at start); the first
+        // failing voice throws, as it would one after the other.
+        var others = new Task<AudioClip>[frequencies.Count - 1];
+        for (var i = 0; i < others.Length; i++)
+        {
+            var at = i + 1;
+            others[i] = Task.Run(() => Voice(at));
+        }
+
+        var voices = new AudioClip[frequencies.Count];
+        voices[0] = Voice(0);
+        for (var i = 0; i < others.Length; i++)
+        {
+            voices[i + 1] = others[i].GetAwaiter().GetResult();
+        }
+
+        return Mix(name, voices);
     }
 
     /// <summary>White noise under an envelope; <paramref name="seed"/> picks the noise.</summary>
@@ -91,7 +111,15 @@ public static class SoundSynth
     public static AudioClip Sequence(string name, params AudioClip[] clips)
     {
         CheckClips(clips);
-        return Clip(name, [.. clips.SelectMany(c => c.samples)]);
+        var samples = new float[clips.Sum(c => c.samples.Length)];
+        var at = 0;
+        foreach (var c in clips)
+        {
+            c.samples.CopyTo(samples, at);
+            at += c.samples.Length;
+        }
+
+        return Clip(name, samples);
     }
 
     private static float Wave(Waveform wave, float phase, NoiseSource noise) => wave switch

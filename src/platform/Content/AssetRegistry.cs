@@ -8,7 +8,8 @@ namespace Platform.Content;
 /// </summary>
 public sealed class AssetRegistry
 {
-    private readonly Dictionary<(string Kind, string Name), Asset> _assets = [];
+    // By kind, then by name: dictionaries of strings alone, whose code is compiled ahead with the runtime's.
+    private readonly Dictionary<string, Dictionary<string, Asset>> _assets = [];
 
     /// <summary>Registers an asset under its own name.</summary>
     public void Register(string kind, Asset asset) => Register(kind, asset.name, asset);
@@ -18,19 +19,26 @@ public sealed class AssetRegistry
         ArgumentException.ThrowIfNullOrEmpty(kind);
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(asset);
-        if (!_assets.TryAdd((kind, name), asset))
+        if (!_assets.TryGetValue(kind, out var named))
+        {
+            named = [];
+            _assets[kind] = named;
+        }
+
+        if (!named.TryAdd(name, asset))
         {
             throw new InvalidOperationException($"An asset \"{kind}:{name}\" is registered already.");
         }
     }
 
-    public Asset? Find(string kind, string name) => _assets.GetValueOrDefault((kind, name));
+    public Asset? Find(string kind, string name) =>
+        _assets.TryGetValue(kind, out var named) && named.TryGetValue(name, out var asset) ? asset : null;
 
     public T? Find<T>(string kind, string name) where T : Asset => Find(kind, name) as T;
 
     /// <summary>The names registered under a kind, in ordinal order; for error messages.</summary>
     public IReadOnlyList<string> NamesOf(string kind) =>
-        [.. _assets.Keys.Where(k => k.Kind == kind).Select(k => k.Name).Order(StringComparer.Ordinal)];
+        _assets.TryGetValue(kind, out var named) ? [.. named.Keys.Order(StringComparer.Ordinal)] : [];
 
-    public IReadOnlyList<string> Kinds => [.. _assets.Keys.Select(k => k.Kind).Distinct().Order(StringComparer.Ordinal)];
+    public IReadOnlyList<string> Kinds => [.. _assets.Keys.Order(StringComparer.Ordinal)];
 }

@@ -239,9 +239,9 @@ public sealed class ContentLibrary
         }
     }
 
-    private static Dictionary<string, (string File, DataNode Root)> ReadFolder(string directory, string folder, ContentSession session, string? skip = null)
+    private static Dictionary<string, ParsedFile> ReadFolder(string directory, string folder, ContentSession session, string? skip = null)
     {
-        var result = new Dictionary<string, (string, DataNode)>(StringComparer.Ordinal);
+        var result = new Dictionary<string, ParsedFile>(StringComparer.Ordinal);
         var full = Path.Combine(directory, folder);
         if (!System.IO.Directory.Exists(full))
         {
@@ -259,7 +259,7 @@ public sealed class ContentLibrary
             var file = $"{folder}/{Path.GetFileName(path)}";
             if (ReadFile(directory, file, session, required: true) is { } root)
             {
-                result[name] = (file, root);
+                result[name] = new ParsedFile(file, root);
             }
 
             (folder == "templates" ? session.TemplateFiles : session.SceneFiles).Add(name);

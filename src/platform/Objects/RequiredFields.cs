@@ -11,7 +11,7 @@ public static class RequiredFields
 {
     private static readonly ConcurrentDictionary<Type, (FieldInfo Field, string? WhenMissing)[]> Cache = new();
 
-    public static IReadOnlyList<(FieldInfo Field, string? WhenMissing)> Of(Type type) => Cache.GetOrAdd(type, Collect);
+    public static (FieldInfo Field, string? WhenMissing)[] Of(Type type) => Cache.GetOrAdd(type, Collect);
 
     /// <summary>The one wording of a missing reference, in the log and in content faults.</summary>
     public static string Describe(FieldInfo field, string? whenMissing) =>
@@ -30,9 +30,34 @@ public static class RequiredFields
         }
     }
 
-    private static (FieldInfo, string?)[] Collect(Type type) =>
-        [.. LevelFields.Of(type)
-            .Select(f => (Field: f, Mark: f.GetCustomAttribute<LevelFieldAttribute>()))
-            .Where(x => x.Mark is { Required: true } && !x.Field.FieldType.IsValueType)
-            .Select(x => (x.Field, x.Mark!.WhenMissing))];
+    // Plain loops and arrays: the loader asks this of every component type at start, where generic code over
+    // tuples would be compiled at run time.
+    private static (FieldInfo, string?)[] Collect(Type type)
+    {
+        var fields = LevelFields.Of(type);
+        var marks = new LevelFieldAttribute?[fields.Count];
+        var count = 0;
+        for (var i = 0; i < fields.Count; i++)
+        {
+            var field = fields[i];
+            if (!field.FieldType.IsValueType && field.IsDefined(typeof(LevelFieldAttribute), inherit: true)
+                && field.GetCustomAttribute<LevelFieldAttribute>() is { Required: true } mark)
+            {
+                marks[i] = mark;
+                count++;
+            }
+        }
+
+        var required = new (FieldInfo, string?)[count];
+        count = 0;
+        for (var i = 0; i < fields.Count; i++)
+        {
+            if (marks[i] is { } mark)
+            {
+                required[count++] = (fields[i], mark.WhenMissing);
+            }
+        }
+
+        return required;
+    }
 }

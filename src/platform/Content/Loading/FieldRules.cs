@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -15,14 +16,18 @@ namespace Platform.Content.Loading;
 /// </summary>
 internal static class FieldRules
 {
+    /// <summary>Each field's attributes, read once: the content sets the same fields many times over.</summary>
+    private static readonly ConcurrentDictionary<FieldInfo, Rules> Cache = new();
+
     public static bool Check(FieldInfo field, ValueDefinition value, DataNode node, Site site, FileContext file)
     {
-        if (field.GetCustomAttribute<LevelRangeAttribute>() is { } range && !InRange(range, value, node, site, file))
+        var rules = Cache.GetOrAdd(field, static f => new Rules(f.GetCustomAttribute<LevelRangeAttribute>(), f.IsDefined(typeof(LevelOutlineAttribute))));
+        if (rules.Range is { } range && !InRange(range, value, node, site, file))
         {
             return false;
         }
 
-        if (field.IsDefined(typeof(LevelOutlineAttribute)) && value is ListValue list
+        if (rules.Outline && value is ListValue list
             && Outline.Fault([.. list.Items.Select(i => i is ConstantValue { Value: Vector2 v } ? v : new Vector2(float.NaN))]) is { } fault)
         {
             file.Error(node.Line, site.Path, site.Field, $"expected a closed outline that a physics shape can take: {fault}");
@@ -76,4 +81,6 @@ internal static class FieldRules
         int or long or short or sbyte or byte or ushort or uint or ulong => [Convert.ToDouble(value, CultureInfo.InvariantCulture)],
         _ => [],
     };
+
+    private sealed record Rules(LevelRangeAttribute? Range, bool Outline);
 }

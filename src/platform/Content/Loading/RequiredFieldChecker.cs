@@ -43,6 +43,12 @@ internal static class RequiredFieldChecker
         node.Name = definition.EffectiveName;
         foreach (var c in definition.Components)
         {
+            if (RequiredFields.Of(c.Type).Length == 0)
+            {
+                // Nothing to report on such a component, nor to set on it by an override: it needs no slot.
+                continue;
+            }
+
             var slot = new Slot(c.Type, definition.File, c.Line, definition.Path, null);
             foreach (var f in c.Fields)
             {

@@ -8,7 +8,7 @@ namespace Platform.Content.Loading;
 /// </summary>
 internal static class TemplateOrder
 {
-    public static List<string> Sort(IReadOnlyDictionary<string, (string File, DataNode Root)> templates, ContentSession session)
+    public static List<string> Sort(IReadOnlyDictionary<string, ParsedFile> templates, ContentSession session)
     {
         var uses = templates.ToDictionary(t => t.Key, t => Uses(t.Value.Root).ToList(), StringComparer.Ordinal);
         var order = new List<string>();
@@ -57,7 +57,7 @@ internal static class TemplateOrder
     }
 
     /// <summary>Every template named by an object of this tree, with the line that names it.</summary>
-    private static IEnumerable<(string Name, int Line)> Uses(DataNode node)
+    private static IEnumerable<Use> Uses(DataNode node)
     {
         if (node is not DataObject o)
         {
@@ -66,7 +66,7 @@ internal static class TemplateOrder
 
         if (o["template"] is DataScalar { Kind: DataScalarKind.String } t)
         {
-            yield return (t.Text, t.Line);
+            yield return new Use(t.Text, t.Line);
         }
 
         if (o["children"] is DataArray children)
@@ -77,4 +77,7 @@ internal static class TemplateOrder
             }
         }
     }
+
+    // A class, not a tuple: generic code over tuples is compiled at the start, not ahead.
+    private sealed record Use(string Name, int Line);
 }
