@@ -20,7 +20,7 @@ namespace Bench;
 public static class StressBench
 {
     private const int Frames = 330;
-    private const int MeasureFrom = StressLevel.OffFrame + 30;
+    internal const int MeasureFrom = StressLevel.OffFrame + 30;
     private const int Runs = 3;
 
     public static int Run(string[] args)
@@ -95,9 +95,10 @@ public static class StressBench
 
                 Console.WriteLine(line);
                 ticks?.Print();
+                var measured = runs[^1].OursMs.Count - MeasureFrom;
                 foreach (var (phase, ms) in runs[^1].PhaseMs.OrderByDescending(p => p.Value))
                 {
-                    Console.WriteLine(FormattableString.Invariant($"  phase {phase} {ms / runs[^1].OursMs.Count:F3} ms a frame"));
+                    Console.WriteLine(FormattableString.Invariant($"  phase {phase} {ms / measured:F3} ms {runs[^1].PhaseBytes[phase] / measured} B a frame"));
                 }
             }
         }

@@ -25,21 +25,34 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
     /// <summary>Milliseconds spent in each phase of the runtime's frames, with TUMBLEWAY_BENCH_PHASES=1.</summary>
     public Dictionary<Platform.FramePhase, double> PhaseMs { get; } = [];
 
+    /// <summary>Bytes allocated in each phase of the runtime's frames, with TUMBLEWAY_BENCH_PHASES=1.</summary>
+    public Dictionary<Platform.FramePhase, long> PhaseBytes { get; } = [];
+
     public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         runtime.Physics.Continuous = policy;
-        if (Environment.GetEnvironmentVariable("TUMBLEWAY_BENCH_PHASES") == "1")
+        var phases = Environment.GetEnvironmentVariable("TUMBLEWAY_BENCH_PHASES") == "1";
+        var phaseClock = new Stopwatch();
+        Platform.FramePhase? current = null;
+        var phaseStartBytes = 0L;
+        void EndPhase()
         {
-            var phaseClock = Stopwatch.StartNew();
-            Platform.FramePhase? current = null;
+            if (current is { } c && OursMs.Count >= StressBench.MeasureFrom)
+            {
+                PhaseMs[c] = PhaseMs.GetValueOrDefault(c) + phaseClock.Elapsed.TotalMilliseconds;
+                PhaseBytes[c] = PhaseBytes.GetValueOrDefault(c) + (GC.GetAllocatedBytesForCurrentThread() - phaseStartBytes);
+            }
+
+            current = null;
+        }
+
+        if (phases)
+        {
             runtime.PhaseStarted += phase =>
             {
-                if (current is { } c)
-                {
-                    PhaseMs[c] = PhaseMs.GetValueOrDefault(c) + phaseClock.Elapsed.TotalMilliseconds;
-                }
-
+                EndPhase();
                 current = phase;
+                phaseStartBytes = GC.GetAllocatedBytesForCurrentThread();
                 phaseClock.Restart();
             };
         }
@@ -47,6 +60,7 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
         var frames = options.Frames ?? HeadlessGameHost.DefaultFrames;
         var bare = new BareSteps(runtime);
         var clock = new Stopwatch();
+        stress.AddBalls(runtime);
         try
         {
             while (OursMs.Count < frames && !runtime.QuitRequested)
@@ -56,13 +70,9 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
                 clock.Restart();
                 runtime.Frame(HeadlessHost.FrameTime);
                 clock.Stop();
+                EndPhase();
                 OursBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
                 OursMs.Add(clock.Elapsed.TotalMilliseconds);
-                if (OursMs.Count == 1)
-                {
-                    stress.AddBalls(runtime);
-                }
-
                 var (ms, allocated, _) = bare.AfterFrame();
                 BareBytes.Add(allocated);
                 BareMs.Add(ms);

@@ -161,7 +161,12 @@ public sealed class ParticleEffect : Component
             return;
         }
 
-        Simulate(delta);
+        // Most effects of a level (a spark for every ball) have no particle alive most of the time.
+        if (_count > 0)
+        {
+            Simulate(delta);
+        }
+
         if (_emitting && FieldsUsable())
         {
             AdvanceEmission(delta);

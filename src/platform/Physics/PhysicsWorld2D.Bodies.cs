@@ -227,10 +227,12 @@ public sealed partial class PhysicsWorld2D
         return (new Vector2(p.X, p.Y), Geometry.Trig.Atan2(right.Y, right.X));
     }
 
+    /// <summary>Notes the placement just read from the body's object, and the body's own, as agreeing.</summary>
     private static void Agree(PhysicsBody host, Vector2 transformPosition, float transformAngle)
     {
         host.TransformPosition = transformPosition;
         host.TransformAngle = transformAngle;
+        host.Stamp.Take(host.Owner.Transform);
         host.BodyPosition = host.Body.Position;
         host.BodyAngle = host.Body.Rotation;
     }
@@ -456,9 +458,16 @@ public sealed partial class PhysicsWorld2D
 
     private void TeleportIfMoved(PhysicsBody host)
     {
-        var (position, angle) = ReadPlacement(host.Owner.Transform);
+        var t = host.Owner.Transform;
+        if (host.Stamp.Holds(t))
+        {
+            return;
+        }
+
+        var (position, angle) = ReadPlacement(t);
         if (position == host.TransformPosition && angle == host.TransformAngle)
         {
+            host.Stamp.Take(t);
             return;
         }
 

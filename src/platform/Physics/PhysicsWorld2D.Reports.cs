@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -7,19 +8,16 @@ namespace Platform.Physics;
 
 public sealed partial class PhysicsWorld2D
 {
-    private static readonly Comparison<TriggerPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
-
     private readonly List<Collider2D> _triggers = [];
     private readonly Dictionary<long, TriggerPair> _pairs = [];
-    private readonly HashSet<long> _found = [];
     private readonly List<TriggerPair> _enters = [];
     private readonly List<TriggerPair> _stays = [];
     private readonly List<TriggerPair> _leaves = [];
     private readonly List<TriggerPair> _owedLeaves = [];
     private readonly List<TriggerPair> _sending = [];
     private readonly List<long> _scratchKeys = [];
-    private readonly List<PendingContact> _contacts = [];
-    private readonly List<PendingContact> _sendingContacts = [];
+    private List<PendingContact> _contacts = [];
+    private List<PendingContact> _sendingContacts = [];
     private readonly QueryReportFixtureDelegate _triggerQuery;
     private Collider2D? _queryTrigger;
     private Fixture? _queryFixture;
@@ -80,7 +78,6 @@ public sealed partial class PhysicsWorld2D
 
     private void FindOverlaps()
     {
-        _found.Clear();
         foreach (var trigger in _triggers)
         {
             _queryTrigger = trigger;
@@ -98,6 +95,9 @@ public sealed partial class PhysicsWorld2D
 
         _queryTrigger = null;
         _queryFixture = null;
+        // Pairs not found again leave; those whose enter was never sent (a collider left during the
+        // reports) go silently. They are taken out in this order, which decides where later pairs are kept.
+        _scratchKeys.Clear();
         foreach (var pair in _pairs.Values)
         {
             if (pair.Pass != _pass)
@@ -107,6 +107,10 @@ public sealed partial class PhysicsWorld2D
                 {
                     _leaves.Add(pair);
                 }
+                else
+                {
+                    _scratchKeys.Add(pair.Key);
+                }
             }
         }
 
@@ -115,24 +119,15 @@ public sealed partial class PhysicsWorld2D
             _pairs.Remove(pair.Key);
         }
 
-        // Pairs whose enter was never sent (a collider left during the reports) go silently.
-        _scratchKeys.Clear();
-        foreach (var pair in _pairs.Values)
-        {
-            if (!pair.Live)
-            {
-                _scratchKeys.Add(pair.Key);
-            }
-        }
-
         foreach (var key in _scratchKeys)
         {
             _pairs.Remove(key);
         }
 
-        _leaves.Sort(ByKey);
-        _enters.Sort(ByKey);
-        _stays.Sort(ByKey);
+        // Keys are unique within a list, so any sort gives the one order; a struct comparer is inlined.
+        CollectionsMarshal.AsSpan(_leaves).Sort(default(ByKey));
+        CollectionsMarshal.AsSpan(_enters).Sort(default(ByKey));
+        CollectionsMarshal.AsSpan(_stays).Sort(default(ByKey));
     }
 
     private bool OnTriggerCandidate(Fixture fixture)
@@ -154,16 +149,17 @@ public sealed partial class PhysicsWorld2D
             return true;
         }
 
+        // A pair already found in this pass (through another fixture) carries the pass's number.
         var key = TriggerPair.KeyOf(trigger.Seq, other.Seq);
-        if (_found.Contains(key) || !ShapeOverlap.Test(own, fixture))
+        var known = _pairs.TryGetValue(key, out var pair);
+        if ((known && pair!.Pass == _pass) || !ShapeOverlap.Test(own, fixture))
         {
             return true;
         }
 
-        _found.Add(key);
-        if (_pairs.TryGetValue(key, out var pair))
+        if (known)
         {
-            pair.Pass = _pass;
+            pair!.Pass = _pass;
             if (pair.Entered)
             {
                 _stays.Add(pair);
@@ -234,9 +230,10 @@ public sealed partial class PhysicsWorld2D
             return;
         }
 
+        // The two lists trade places: no copy, and the engine's next step fills the emptied one (left over
+        // only when a handler threw in a runtime that rethrows).
         _sendingContacts.Clear();
-        _sendingContacts.AddRange(_contacts);
-        _contacts.Clear();
+        (_contacts, _sendingContacts) = (_sendingContacts, _contacts);
         var dispatcher = _runtime.Dispatcher;
         foreach (var c in _sendingContacts)
         {
@@ -245,5 +242,10 @@ public sealed partial class PhysicsWorld2D
         }
 
         _sendingContacts.Clear();
+    }
+
+    private readonly struct ByKey : IComparer<TriggerPair>
+    {
+        public int Compare(TriggerPair? a, TriggerPair? b) => a!.Key.CompareTo(b!.Key);
     }
 }
