@@ -15,6 +15,8 @@ public sealed partial class PhysicsWorld2D
     private readonly List<TriggerPair> _leaves = [];
     private readonly List<TriggerPair> _owedLeaves = [];
     private readonly List<TriggerPair> _sending = [];
+    private List<TriggerPair> _entered = [];
+    private List<TriggerPair> _enteredNext = [];
     private readonly List<long> _scratchKeys = [];
     private List<PendingContact> _contacts = [];
     private List<PendingContact> _sendingContacts = [];
@@ -43,37 +45,76 @@ public sealed partial class PhysicsWorld2D
         var stayFrom = _sending.Count;
         _sending.AddRange(_stays);
         var dispatcher = _runtime.Dispatcher;
-        for (var i = 0; i < _sending.Count; i++)
+        try
         {
-            var pair = _sending[i];
-            TriggerPhase phase;
-            if (i < enterFrom)
+            for (var i = 0; i < _sending.Count; i++)
             {
-                phase = TriggerPhase.Leave;
+                var pair = _sending[i];
+                TriggerPhase phase;
+                if (i < enterFrom)
+                {
+                    phase = TriggerPhase.Leave;
+                }
+                else if (!pair.Live || !pair.Trigger.Registered || !pair.Other.Registered)
+                {
+                    // A collider left the world during this round of reports; its leave is owed, if its enter was sent.
+                    continue;
+                }
+                else if (i < stayFrom)
+                {
+                    phase = TriggerPhase.Enter;
+                    pair.Entered = true;
+                }
+                else
+                {
+                    phase = TriggerPhase.Stay;
+                }
+
+                dispatcher.SendTrigger(pair.Trigger.SceneObject, phase, pair.Other);
+                dispatcher.SendTrigger(pair.Other.SceneObject, phase, pair.Trigger);
             }
-            else if (!pair.Live || !pair.Trigger.Registered || !pair.Other.Registered)
+        }
+        finally
+        {
+            KeepEntered();
+            _sending.Clear();
+            _enters.Clear();
+            _stays.Clear();
+            _leaves.Clear();
+        }
+    }
+
+    /// <summary>
+    /// After a round of reports: the pairs whose enter has been sent and that are still live, in key order,
+    /// merged from this pass's stays and the enters just sent (both in key order). The next pass takes its
+    /// stays from them in that order, so a thousand of them need no sorting at every step.
+    /// </summary>
+    private void KeepEntered()
+    {
+        _enteredNext.Clear();
+        int s = 0, e = 0;
+        while (s < _stays.Count || e < _enters.Count)
+        {
+            if (e < _enters.Count && (s == _stays.Count || _enters[e].Key < _stays[s].Key))
             {
-                // A collider left the world during this round of reports; its leave is owed, if its enter was sent.
-                continue;
-            }
-            else if (i < stayFrom)
-            {
-                phase = TriggerPhase.Enter;
-                pair.Entered = true;
+                var enter = _enters[e++];
+                if (enter.Entered && enter.Live)
+                {
+                    _enteredNext.Add(enter);
+                }
             }
             else
             {
-                phase = TriggerPhase.Stay;
+                var stay = _stays[s++];
+                if (stay.Live)
+                {
+                    _enteredNext.Add(stay);
+                }
             }
-
-            dispatcher.SendTrigger(pair.Trigger.SceneObject, phase, pair.Other);
-            dispatcher.SendTrigger(pair.Other.SceneObject, phase, pair.Trigger);
         }
 
-        _sending.Clear();
-        _enters.Clear();
-        _stays.Clear();
-        _leaves.Clear();
+        (_entered, _enteredNext) = (_enteredNext, _entered);
+        _enteredNext.Clear();
     }
 
     private void FindOverlaps()
@@ -127,7 +168,15 @@ public sealed partial class PhysicsWorld2D
         // Keys are unique within a list, so any sort gives the one order; a struct comparer is inlined.
         CollectionsMarshal.AsSpan(_leaves).Sort(default(ByKey));
         CollectionsMarshal.AsSpan(_enters).Sort(default(ByKey));
-        CollectionsMarshal.AsSpan(_stays).Sort(default(ByKey));
+
+        // The stays are the pairs entered before and found again, already kept in key order.
+        foreach (var pair in _entered)
+        {
+            if (pair.Live && pair.Pass == _pass)
+            {
+                _stays.Add(pair);
+            }
+        }
     }
 
     private bool OnTriggerCandidate(Fixture fixture)
@@ -159,12 +208,9 @@ public sealed partial class PhysicsWorld2D
 
         if (known)
         {
+            // An entered pair stays; the stays are gathered in order once the pass is over.
             pair!.Pass = _pass;
-            if (pair.Entered)
-            {
-                _stays.Add(pair);
-            }
-            else
+            if (!pair.Entered)
             {
                 _enters.Add(pair);
             }
