@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld2D
 
         EnsureUnlocked();
         var (position, angle) = ReadPlacement(rb.Transform);
-        var body = _world.CreateBody(position.ToAether(), angle, rb.bodyType.ToAether());
+        var body = _spares.CreateBody(_world, position.ToAether(), angle, rb.bodyType.ToAether());
         var host = new PhysicsBody(body, rb.SceneObject, rb, ++_nextBodySeq);
         body.Tag = host;
         rb.Host = host;
@@ -245,7 +245,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         var (position, angle) = ReadPlacement(c.Transform);
-        var body = _world.CreateBody(position.ToAether(), angle, BodyType.Static);
+        var body = _spares.CreateBody(_world, position.ToAether(), angle, BodyType.Static);
         var own = new PhysicsBody(body, c.SceneObject, null, ++_nextBodySeq);
         body.Tag = own;
         Agree(own, position, angle);
@@ -301,7 +301,7 @@ public sealed partial class PhysicsWorld2D
         var mat = c.material ?? host.Rigidbody?.material ?? PhysicsMaterial2D.Default;
         foreach (var shape in _shapes)
         {
-            var f = host.Body.CreateFixture(shape);
+            var f = _spares.CreateFixture(host.Body, shape);
             f.Tag = c;
             f.IsSensor = c.isTrigger;
             f.Friction = Math.Max(0f, mat.friction);

@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld2D
     private readonly List<PhysicsBody> _bodies = [];
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<Shape> _shapes = [];
+    private readonly SpareEngineObjects _spares = new();
     private int _nextBodySeq;
     private int _nextColliderSeq;
     private bool _bodiesRemoved;
