@@ -15,7 +15,8 @@ namespace Bench;
 /// Options: sizes (default 250 500 1000 2000), "--content DIR", "--no-window", "--ccd FastBodies|All|None"
 /// (headless only); TUMBLEWAY_STRESS_SHOT=DIR
 /// saves the last frame of each window run there; TUMBLEWAY_BENCH_ALLOC=1 prints the commonest allocated
-/// types and TUMBLEWAY_BENCH_PHASES=1 the time of each frame phase (of the last headless run).
+/// types and TUMBLEWAY_BENCH_PHASES=1 the time and the bytes allocated of each frame phase, over the measured
+/// frames (of the last headless run).
 /// </summary>
 public static class StressBench
 {

@@ -22,10 +22,10 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
 
     public List<long> BareBytes { get; } = [];
 
-    /// <summary>Milliseconds spent in each phase of the runtime's frames, with TUMBLEWAY_BENCH_PHASES=1.</summary>
+    /// <summary>Milliseconds spent in each phase of the measured frames, with TUMBLEWAY_BENCH_PHASES=1.</summary>
     public Dictionary<Platform.FramePhase, double> PhaseMs { get; } = [];
 
-    /// <summary>Bytes allocated in each phase of the runtime's frames, with TUMBLEWAY_BENCH_PHASES=1.</summary>
+    /// <summary>Bytes allocated in each phase of the measured frames, with TUMBLEWAY_BENCH_PHASES=1.</summary>
     public Dictionary<Platform.FramePhase, long> PhaseBytes { get; } = [];
 
     public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
@@ -60,6 +60,7 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
         var frames = options.Frames ?? HeadlessGameHost.DefaultFrames;
         var bare = new BareSteps(runtime);
         var clock = new Stopwatch();
+        // Before the first frame, so the level counts every ball as live (see StressLevel).
         stress.AddBalls(runtime);
         try
         {

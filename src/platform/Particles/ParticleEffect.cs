@@ -161,7 +161,6 @@ public sealed class ParticleEffect : Component
             return;
         }
 
-        // Most effects of a level (a spark for every ball) have no particle alive most of the time.
         if (_count > 0)
         {
             Simulate(delta);

@@ -52,10 +52,12 @@ public sealed class ParticleSystems
         var count = _effects.Count;
         // Counted afresh each frame from the effects themselves, so a particle that dies, an effect that is
         // cleared or one that is gone never holds room for long.
+        // Most effects (a spark for every ball of a level) neither emit nor hold a particle most of the
+        // time: a step does nothing for them, and they are passed over before the dearer activity check.
         _live = 0;
         for (var i = 0; i < count; i++)
         {
-            if (_effects[i] is { IsActiveAndEnabled: true } e)
+            if (_effects[i] is { ParticleCount: > 0, IsActiveAndEnabled: true } e)
             {
                 _live += e.ParticleCount;
             }
@@ -63,7 +65,7 @@ public sealed class ParticleSystems
 
         for (var i = 0; i < count; i++)
         {
-            if (_effects[i] is { IsActiveAndEnabled: true } e)
+            if (_effects[i] is { IsPlaying: true, IsActiveAndEnabled: true } e)
             {
                 e.Step(scaledDelta);
             }

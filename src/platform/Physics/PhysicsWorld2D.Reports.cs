@@ -198,9 +198,16 @@ public sealed partial class PhysicsWorld2D
             return true;
         }
 
-        // A pair already found in this pass (through another fixture) carries the pass's number.
+        // A pair already found in this pass (through another fixture) carries the pass's number. A live pair
+        // is one in the table, so the one the collider was last found in serves when its key is the same.
         var key = TriggerPair.KeyOf(trigger.Seq, other.Seq);
-        var known = _pairs.TryGetValue(key, out var pair);
+        var pair = other.LastPair;
+        var known = pair is { Live: true } && pair.Key == key;
+        if (!known)
+        {
+            known = _pairs.TryGetValue(key, out pair);
+        }
+
         if ((known && pair!.Pass == _pass) || !ShapeOverlap.Test(own, fixture))
         {
             return true;
@@ -208,6 +215,7 @@ public sealed partial class PhysicsWorld2D
 
         if (known)
         {
+            other.LastPair = pair;
             // An entered pair stays; the stays are gathered in order once the pass is over.
             pair!.Pass = _pass;
             if (!pair.Entered)
@@ -221,6 +229,7 @@ public sealed partial class PhysicsWorld2D
         // Two triggers meeting: the one enabled first is the pair's trigger.
         var (t, o) = other.BuiltTrigger && other.Seq < trigger.Seq ? (other, trigger) : (trigger, other);
         pair = new TriggerPair(key, t, o) { Pass = _pass };
+        other.LastPair = pair;
         _pairs.Add(key, pair);
         _enters.Add(pair);
         return true;
