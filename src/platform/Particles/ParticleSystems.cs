@@ -17,20 +17,8 @@ public sealed class ParticleSystems
 
     internal ParticleSystems(Runtime runtime) => _ = runtime;
 
-    /// <summary>The effects stepped each frame, in enable order; for the host's drawing.</summary>
-    public IEnumerable<ParticleEffect> Effects
-    {
-        get
-        {
-            for (var i = 0; i < _effects.Count; i++)
-            {
-                if (_effects[i] is { IsActiveAndEnabled: true } e)
-                {
-                    yield return e;
-                }
-            }
-        }
-    }
+    /// <summary>The effects stepped each frame, in enable order; for the host's drawing, which walks them without allocating.</summary>
+    public ActiveEffects Effects => new(_effects);
 
     /// <summary>The most particles alive across all effects; an emission beyond it is cut short.</summary>
     public int LiveLimit { get; set; } = 3000;
