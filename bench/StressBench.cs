@@ -15,12 +15,13 @@ namespace Bench;
 /// Options: sizes (default 250 500 1000 2000), "--content DIR", "--no-window", "--ccd FastBodies|All|None"
 /// (headless only); TUMBLEWAY_STRESS_SHOT=DIR
 /// saves the last frame of each window run there; TUMBLEWAY_BENCH_ALLOC=1 prints the commonest allocated
-/// types and TUMBLEWAY_BENCH_PHASES=1 the time of each frame phase (of the last headless run).
+/// types and TUMBLEWAY_BENCH_PHASES=1 the time and the bytes allocated of each frame phase, over the measured
+/// frames (of the last headless run).
 /// </summary>
 public static class StressBench
 {
     private const int Frames = 330;
-    private const int MeasureFrom = StressLevel.OffFrame + 30;
+    internal const int MeasureFrom = StressLevel.OffFrame + 30;
     private const int Runs = 3;
 
     public static int Run(string[] args)
@@ -95,9 +96,10 @@ public static class StressBench
 
                 Console.WriteLine(line);
                 ticks?.Print();
+                var measured = runs[^1].OursMs.Count - MeasureFrom;
                 foreach (var (phase, ms) in runs[^1].PhaseMs.OrderByDescending(p => p.Value))
                 {
-                    Console.WriteLine(FormattableString.Invariant($"  phase {phase} {ms / runs[^1].OursMs.Count:F3} ms a frame"));
+                    Console.WriteLine(FormattableString.Invariant($"  phase {phase} {ms / measured:F3} ms {runs[^1].PhaseBytes[phase] / measured} B a frame"));
                 }
 
                 PrintTapPhases(runs[^1]);

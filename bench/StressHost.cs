@@ -22,8 +22,11 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
 
     public List<long> BareBytes { get; } = [];
 
-    /// <summary>Milliseconds spent in each phase of the runtime's frames, with TUMBLEWAY_BENCH_PHASES=1.</summary>
+    /// <summary>Milliseconds spent in each phase of the measured frames, with TUMBLEWAY_BENCH_PHASES=1.</summary>
     public Dictionary<Platform.FramePhase, double> PhaseMs { get; } = [];
+
+    /// <summary>Bytes allocated in each phase of the measured frames, with TUMBLEWAY_BENCH_PHASES=1.</summary>
+    public Dictionary<Platform.FramePhase, long> PhaseBytes { get; } = [];
 
     /// <summary>With TUMBLEWAY_BENCH_PHASES=1, each frame's milliseconds by phase, and the gen-0 collections and the collectors' total pause as it began.</summary>
     public List<(Dictionary<Platform.FramePhase, double> Phases, int Collections, TimeSpan Paused)> FramePhases { get; } = [];
@@ -31,26 +34,39 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
     public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         runtime.Physics.Continuous = policy;
-        if (Environment.GetEnvironmentVariable("TUMBLEWAY_BENCH_PHASES") == "1")
+        var phases = Environment.GetEnvironmentVariable("TUMBLEWAY_BENCH_PHASES") == "1";
+        var phaseClock = new Stopwatch();
+        Platform.FramePhase? current = null;
+        var phaseStartBytes = 0L;
+        void EndPhase()
         {
-            var phaseClock = Stopwatch.StartNew();
-            Platform.FramePhase? current = null;
+            if (current is { } f && FramePhases.Count > 0)
+            {
+                var frame = FramePhases[^1].Phases;
+                frame[f] = frame.GetValueOrDefault(f) + phaseClock.Elapsed.TotalMilliseconds;
+            }
+
+            if (current is { } c && OursMs.Count >= StressBench.MeasureFrom)
+            {
+                PhaseMs[c] = PhaseMs.GetValueOrDefault(c) + phaseClock.Elapsed.TotalMilliseconds;
+                PhaseBytes[c] = PhaseBytes.GetValueOrDefault(c) + (GC.GetAllocatedBytesForCurrentThread() - phaseStartBytes);
+            }
+
+            current = null;
+        }
+
+        if (phases)
+        {
             runtime.PhaseStarted += phase =>
             {
-                if (current is { } c)
-                {
-                    var ms = phaseClock.Elapsed.TotalMilliseconds;
-                    PhaseMs[c] = PhaseMs.GetValueOrDefault(c) + ms;
-                    var frame = FramePhases[^1].Phases;
-                    frame[c] = frame.GetValueOrDefault(c) + ms;
-                }
-
+                EndPhase();
                 if (phase == Platform.FramePhase.SceneLoads)
                 {
                     FramePhases.Add(([], GC.CollectionCount(0), GC.GetTotalPauseDuration()));
                 }
 
                 current = phase;
+                phaseStartBytes = GC.GetAllocatedBytesForCurrentThread();
                 phaseClock.Restart();
             };
         }
@@ -58,6 +74,9 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
         var frames = options.Frames ?? HeadlessGameHost.DefaultFrames;
         var bare = new BareSteps(runtime);
         var clock = new Stopwatch();
+        // Before the first frame, so the level counts every ball as live (see StressLevel).
+        stress.AddBalls(runtime);
+        StressLevel.SettleAsLoaded();
         try
         {
             while (OursMs.Count < frames && !runtime.QuitRequested)
@@ -67,14 +86,9 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
                 clock.Restart();
                 runtime.Frame(HeadlessHost.FrameTime);
                 clock.Stop();
+                EndPhase();
                 OursBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
                 OursMs.Add(clock.Elapsed.TotalMilliseconds);
-                if (OursMs.Count == 1)
-                {
-                    stress.AddBalls(runtime);
-                    StressLevel.SettleAsLoaded();
-                }
-
                 var (ms, allocated, _) = bare.AfterFrame();
                 BareBytes.Add(allocated);
                 BareMs.Add(ms);

@@ -12,8 +12,11 @@ namespace Bench;
 /// the whole box, its button, a cup and a level manager, as a level has them. The camera is set so the
 /// whole box is in view. A scene file holds at most 1,000 objects (a ball is five), so the file brings the
 /// first ball and <see cref="AddBalls"/> puts the others in place, from the same template, once the scene
-/// has loaded (after the first frame, before any ball has had its own). <see cref="Replay"/> taps the button to wake every ball at once, and again
-/// a little later to switch the wind off, so that the balls fall and pile up.
+/// has loaded and before its first frame: the balls manager counts every ball as live when its own first
+/// frame comes, so the level is won only with every ball in the cup, as a level of N balls is (added later,
+/// the level held one live ball and was won, and paid out, when the first ball rolled into the cup).
+/// <see cref="Replay"/> taps the button to wake every ball at once, and again a little later to switch the
+/// wind off, so that the balls fall and pile up.
 /// </summary>
 public sealed class StressLevel : IDisposable
 {
@@ -62,7 +65,7 @@ public sealed class StressLevel : IDisposable
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
 
-    /// <summary>Adds every ball but the first (which the scene file brings) to the level's balls, from the ball template.</summary>
+    /// <summary>Adds every ball but the first (which the scene file brings) to the level's balls, from the ball template; before the scene's first frame.</summary>
     public void AddBalls(Runtime runtime)
     {
         var manager = runtime.FindFirst<BallsManager>() ?? throw new InvalidOperationException("The stress level has no balls manager.");

@@ -16,15 +16,9 @@ public sealed class StressWindowHost(StressLevel stress) : IGameHost
     public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         runtime.Time.TargetFrameRate = 0;
-        runtime.FrameEnded += () =>
-        {
-            FrameEnds.Add(Stopwatch.GetTimestamp());
-            if (FrameEnds.Count == 1)
-            {
-                stress.AddBalls(runtime);
-                StressLevel.SettleAsLoaded();
-            }
-        };
+        stress.AddBalls(runtime);
+        StressLevel.SettleAsLoaded();
+        runtime.FrameEnded += () => FrameEnds.Add(Stopwatch.GetTimestamp());
         return new DesktopGameHost().Run(runtime, options, input);
     }
 

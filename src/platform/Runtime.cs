@@ -214,13 +214,40 @@ public sealed class Runtime
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> on an active object across the loaded scenes, in load and hierarchy order.</summary>
-    public T? FindFirst<T>() where T : class => FindAll<T>().FirstOrDefault();
+    public T? FindFirst<T>() where T : class
+    {
+        // Asked every frame by some components: a plain walk in the order of FindAll, allocating nothing.
+        var loaded = Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            if (FirstIn<T>(loaded[i]) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return FirstIn<T>(Scenes.Persistent);
+    }
 
     public IEnumerable<T> FindAll<T>() where T : class =>
         Scenes.LoadedScenesWithPersistent.ToArray()
             .SelectMany(s => s.AllObjects)
             .Where(o => o.ActiveInHierarchy)
             .SelectMany(o => o.GetAll<T>());
+
+    private static T? FirstIn<T>(Scenes.Scene scene) where T : class
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].ActiveInHierarchy && roots[i].FirstInActiveTree<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Creates an object in the active scene (an empty scene is made when none is open) or under a parent.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)

@@ -55,14 +55,16 @@ public sealed class StuckHint : Component
             return false;
         }
 
-        if (Runtime.FindFirst<Player>() is { } player && player.DraggedObjects.Any(d => d is not null))
+        if (Runtime.FindFirst<Player>() is { } player && HoldsAPiece(player))
         {
             return false;
         }
 
         var wokenOutside = false;
-        foreach (var ball in balls.CurrentBalls)
+        var current = balls.CurrentBalls;
+        for (var i = 0; i < current.Count; i++)
         {
+            var ball = current[i];
             if (ball.Rb is { } rb && rb.Velocity.Length() >= restSpeed)
             {
                 return false;
@@ -72,5 +74,20 @@ public sealed class StuckHint : Component
         }
 
         return wokenOutside;
+    }
+
+    // Asked every frame: a loop, which allocates nothing.
+    private static bool HoldsAPiece(Player player)
+    {
+        var dragged = player.DraggedObjects;
+        for (var i = 0; i < dragged.Count; i++)
+        {
+            if (dragged[i] is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

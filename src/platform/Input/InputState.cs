@@ -19,6 +19,9 @@ public sealed class InputState
     private readonly List<Touch> _touches = [];
     private readonly List<(int Id, Vector2 Position)> _down = [];
     private readonly HashSet<int> _waitingForLift = [];
+    private readonly List<(int Id, Vector2 Position)> _held = [];
+    private readonly Predicate<int> _notHeld;
+    private readonly Predicate<(int Id, Vector2 Position)> _downNotHeld;
     private HashSet<Key> _keys = [];
     private HashSet<Key> _previousKeys = [];
     private FrameInput _submitted = FrameInput.None;
@@ -26,7 +29,13 @@ public sealed class InputState
     private bool _mouseHeld;
     private bool _previousMouseHeld;
 
-    internal InputState(Runtime runtime) => _ = runtime;
+    internal InputState(Runtime runtime)
+    {
+        _ = runtime;
+        // Made once: the frame's touch bookkeeping allocates nothing.
+        _notHeld = id => IndexOf(_held, id) < 0;
+        _downNotHeld = d => IndexOf(_held, d.Id) < 0;
+    }
 
     public IReadOnlyList<Touch> Touches => _touches;
 
@@ -109,15 +118,17 @@ public sealed class InputState
         _keys.Clear();
         _keys.UnionWith(input.KeysHeld);
 
-        var held = new List<(int Id, Vector2 Position)>();
+        var held = _held;
+        held.Clear();
         if (input.LeftButton)
         {
             held.Add((MouseFingerId, input.MousePosition));
         }
 
-        foreach (var t in input.Touches)
+        var extra = input.Touches;
+        for (var i = 0; i < extra.Count; i++)
         {
-            held.Add((t.FingerId, t.Position));
+            held.Add((extra[i].FingerId, extra[i].Position));
         }
 
         var cancel = _cancelPending;
@@ -125,15 +136,28 @@ public sealed class InputState
         UpdateTouches(held, cancel);
     }
 
+    private static int IndexOf(List<(int Id, Vector2 Position)> list, int id)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Id == id)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     private void UpdateTouches(List<(int Id, Vector2 Position)> held, bool cancel)
     {
         _touches.Clear();
-        _waitingForLift.RemoveWhere(id => !held.Exists(h => h.Id == id));
+        _waitingForLift.RemoveWhere(_notHeld);
 
         for (var i = 0; i < _down.Count; i++)
         {
             var (id, last) = _down[i];
-            var now = held.FindIndex(h => h.Id == id);
+            var now = IndexOf(held, id);
             var position = now >= 0 ? held[now].Position : (id == MouseFingerId ? MousePosition : last);
             TouchPhase phase;
             if (cancel)
@@ -157,7 +181,14 @@ public sealed class InputState
             _down[i] = (id, position);
         }
 
-        _down.RemoveAll(d => cancel || !held.Exists(h => h.Id == d.Id));
+        if (cancel)
+        {
+            _down.Clear();
+        }
+        else
+        {
+            _down.RemoveAll(_downNotHeld);
+        }
 
         if (cancel)
         {
@@ -171,7 +202,7 @@ public sealed class InputState
 
         foreach (var h in held)
         {
-            if (_waitingForLift.Contains(h.Id) || _down.Exists(d => d.Id == h.Id))
+            if (_waitingForLift.Contains(h.Id) || IndexOf(_down, h.Id) >= 0)
             {
                 continue;
             }

@@ -200,6 +200,11 @@ public sealed class ComponentDispatcher
             TriggerPhase.Stay => (nameof(Component.OnTriggerStay), ReportHooks.TriggerStay),
             _ => (nameof(Component.OnTriggerLeave), ReportHooks.TriggerLeave),
         };
+        if (!AnyHears(target, wanted))
+        {
+            return;
+        }
+
         var receivers = TakeReceivers(target, out var count);
         try
         {
@@ -236,6 +241,11 @@ public sealed class ComponentDispatcher
     /// <summary>Tells every enabled component of <paramref name="target"/> about a first touch.</summary>
     public void SendContact(SceneObject target, Contact2D contact)
     {
+        if (!AnyHears(target, ReportHooks.Contact))
+        {
+            return;
+        }
+
         var receivers = TakeReceivers(target, out var count);
         try
         {
@@ -252,6 +262,24 @@ public sealed class ComponentDispatcher
         {
             GiveBackReceivers(receivers, count);
         }
+    }
+
+    /// <summary>
+    /// Whether any component of the object overrides the hook: most objects in most pairs hear of none
+    /// (a thousand balls staying in a fan's area), and for those nothing is copied or called.
+    /// </summary>
+    private static bool AnyHears(SceneObject target, ReportHooks wanted)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if ((components[i].OverriddenReports & wanted) != 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

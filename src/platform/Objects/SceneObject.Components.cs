@@ -47,6 +47,30 @@ public sealed partial class SceneObject
         return component is not null;
     }
 
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> in this subtree, parents first, skipping inactive
+    /// objects and what lies below them; this object is taken to be active in the hierarchy.
+    /// </summary>
+    internal T? FirstInActiveTree<T>() where T : class
+    {
+        if (Get<T>() is { } own)
+        {
+            return own;
+        }
+
+        for (var i = 0; i < _children.Count; i++)
+        {
+            // Below an active object, a child is active in the hierarchy exactly when it is active itself.
+            var child = _children[i];
+            if (!child.IsGone && child.ActiveSelf && child.FirstInActiveTree<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     public IEnumerable<T> GetAll<T>() where T : class => _components.Where(c => !c.IsGone).OfType<T>();
 
     /// <summary>The first component of type <typeparamref name="T"/> on this object or the nearest ancestor.</summary>

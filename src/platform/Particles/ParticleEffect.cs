@@ -161,7 +161,11 @@ public sealed class ParticleEffect : Component
             return;
         }
 
-        Simulate(delta);
+        if (_count > 0)
+        {
+            Simulate(delta);
+        }
+
         if (_emitting && FieldsUsable())
         {
             AdvanceEmission(delta);

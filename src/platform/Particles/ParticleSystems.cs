@@ -17,20 +17,8 @@ public sealed class ParticleSystems
 
     internal ParticleSystems(Runtime runtime) => _ = runtime;
 
-    /// <summary>The effects stepped each frame, in enable order; for the host's drawing.</summary>
-    public IEnumerable<ParticleEffect> Effects
-    {
-        get
-        {
-            for (var i = 0; i < _effects.Count; i++)
-            {
-                if (_effects[i] is { IsActiveAndEnabled: true } e)
-                {
-                    yield return e;
-                }
-            }
-        }
-    }
+    /// <summary>The effects stepped each frame, in enable order; for the host's drawing, which walks them without allocating.</summary>
+    public ActiveEffects Effects => new(_effects);
 
     /// <summary>The most particles alive across all effects; an emission beyond it is cut short.</summary>
     public int LiveLimit { get; set; } = 3000;
@@ -52,10 +40,12 @@ public sealed class ParticleSystems
         var count = _effects.Count;
         // Counted afresh each frame from the effects themselves, so a particle that dies, an effect that is
         // cleared or one that is gone never holds room for long.
+        // Most effects (a spark for every ball of a level) neither emit nor hold a particle most of the
+        // time: a step does nothing for them, and they are passed over before the dearer activity check.
         _live = 0;
         for (var i = 0; i < count; i++)
         {
-            if (_effects[i] is { IsActiveAndEnabled: true } e)
+            if (_effects[i] is { ParticleCount: > 0, IsActiveAndEnabled: true } e)
             {
                 _live += e.ParticleCount;
             }
@@ -63,7 +53,7 @@ public sealed class ParticleSystems
 
         for (var i = 0; i < count; i++)
         {
-            if (_effects[i] is { IsActiveAndEnabled: true } e)
+            if (_effects[i] is { IsPlaying: true, IsActiveAndEnabled: true } e)
             {
                 e.Step(scaledDelta);
             }

@@ -43,6 +43,9 @@ public abstract class Collider2D : Component
 
     internal bool BuiltTrigger { get; set; }
 
+    /// <summary>The trigger pair the overlap pass last found this collider in: a ball in one area finds it again without a lookup.</summary>
+    internal TriggerPair? LastPair { get; set; }
+
     /// <summary>The rigid body this collider moves with, or none for a collider on its own static body.</summary>
     public Rigidbody2D? AttachedBody => Host?.Rigidbody;
 

@@ -29,6 +29,9 @@ internal sealed class PhysicsBody(Body body, SceneObject owner, Rigidbody2D? rig
 
     public float TransformAngle { get; set; }
 
+    /// <summary>The transforms <see cref="TransformPosition"/> and <see cref="TransformAngle"/> were read from, at their versions then.</summary>
+    public PlacementStamp Stamp;
+
     /// <summary>The body's placement at the last agreement.</summary>
     public AVector2 BodyPosition { get; set; }
 

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld2D
 
         EnsureUnlocked();
         var (position, angle) = ReadPlacement(rb.Transform);
-        var body = _world.CreateBody(position.ToAether(), angle, rb.bodyType.ToAether());
+        var body = _spares.CreateBody(_world, position.ToAether(), angle, rb.bodyType.ToAether());
         var host = new PhysicsBody(body, rb.SceneObject, rb, ++_nextBodySeq);
         body.Tag = host;
         rb.Host = host;
@@ -227,10 +227,12 @@ public sealed partial class PhysicsWorld2D
         return (new Vector2(p.X, p.Y), Geometry.Trig.Atan2(right.Y, right.X));
     }
 
+    /// <summary>Notes the placement just read from the body's object, and the body's own, as agreeing.</summary>
     private static void Agree(PhysicsBody host, Vector2 transformPosition, float transformAngle)
     {
         host.TransformPosition = transformPosition;
         host.TransformAngle = transformAngle;
+        host.Stamp.Take(host.Owner.Transform);
         host.BodyPosition = host.Body.Position;
         host.BodyAngle = host.Body.Rotation;
     }
@@ -243,7 +245,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         var (position, angle) = ReadPlacement(c.Transform);
-        var body = _world.CreateBody(position.ToAether(), angle, BodyType.Static);
+        var body = _spares.CreateBody(_world, position.ToAether(), angle, BodyType.Static);
         var own = new PhysicsBody(body, c.SceneObject, null, ++_nextBodySeq);
         body.Tag = own;
         Agree(own, position, angle);
@@ -299,7 +301,7 @@ public sealed partial class PhysicsWorld2D
         var mat = c.material ?? host.Rigidbody?.material ?? PhysicsMaterial2D.Default;
         foreach (var shape in _shapes)
         {
-            var f = host.Body.CreateFixture(shape);
+            var f = _spares.CreateFixture(host.Body, shape);
             f.Tag = c;
             f.IsSensor = c.isTrigger;
             f.Friction = Math.Max(0f, mat.friction);
@@ -456,9 +458,16 @@ public sealed partial class PhysicsWorld2D
 
     private void TeleportIfMoved(PhysicsBody host)
     {
-        var (position, angle) = ReadPlacement(host.Owner.Transform);
+        var t = host.Owner.Transform;
+        if (host.Stamp.Holds(t))
+        {
+            return;
+        }
+
+        var (position, angle) = ReadPlacement(t);
         if (position == host.TransformPosition && angle == host.TransformAngle)
         {
+            host.Stamp.Take(t);
             return;
         }
 

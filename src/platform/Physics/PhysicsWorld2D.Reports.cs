@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -7,19 +8,18 @@ namespace Platform.Physics;
 
 public sealed partial class PhysicsWorld2D
 {
-    private static readonly Comparison<TriggerPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
-
     private readonly List<Collider2D> _triggers = [];
     private readonly Dictionary<long, TriggerPair> _pairs = [];
-    private readonly HashSet<long> _found = [];
     private readonly List<TriggerPair> _enters = [];
     private readonly List<TriggerPair> _stays = [];
     private readonly List<TriggerPair> _leaves = [];
     private readonly List<TriggerPair> _owedLeaves = [];
     private readonly List<TriggerPair> _sending = [];
+    private List<TriggerPair> _entered = [];
+    private List<TriggerPair> _enteredNext = [];
     private readonly List<long> _scratchKeys = [];
-    private readonly List<PendingContact> _contacts = [];
-    private readonly List<PendingContact> _sendingContacts = [];
+    private List<PendingContact> _contacts = [];
+    private List<PendingContact> _sendingContacts = [];
     private readonly QueryReportFixtureDelegate _triggerQuery;
     private Collider2D? _queryTrigger;
     private Fixture? _queryFixture;
@@ -45,42 +45,80 @@ public sealed partial class PhysicsWorld2D
         var stayFrom = _sending.Count;
         _sending.AddRange(_stays);
         var dispatcher = _runtime.Dispatcher;
-        for (var i = 0; i < _sending.Count; i++)
+        try
         {
-            var pair = _sending[i];
-            TriggerPhase phase;
-            if (i < enterFrom)
+            for (var i = 0; i < _sending.Count; i++)
             {
-                phase = TriggerPhase.Leave;
+                var pair = _sending[i];
+                TriggerPhase phase;
+                if (i < enterFrom)
+                {
+                    phase = TriggerPhase.Leave;
+                }
+                else if (!pair.Live || !pair.Trigger.Registered || !pair.Other.Registered)
+                {
+                    // A collider left the world during this round of reports; its leave is owed, if its enter was sent.
+                    continue;
+                }
+                else if (i < stayFrom)
+                {
+                    phase = TriggerPhase.Enter;
+                    pair.Entered = true;
+                }
+                else
+                {
+                    phase = TriggerPhase.Stay;
+                }
+
+                dispatcher.SendTrigger(pair.Trigger.SceneObject, phase, pair.Other);
+                dispatcher.SendTrigger(pair.Other.SceneObject, phase, pair.Trigger);
             }
-            else if (!pair.Live || !pair.Trigger.Registered || !pair.Other.Registered)
+        }
+        finally
+        {
+            KeepEntered();
+            _sending.Clear();
+            _enters.Clear();
+            _stays.Clear();
+            _leaves.Clear();
+        }
+    }
+
+    /// <summary>
+    /// After a round of reports: the pairs whose enter has been sent and that are still live, in key order,
+    /// merged from this pass's stays and the enters just sent (both in key order). The next pass takes its
+    /// stays from them in that order, so a thousand of them need no sorting at every step.
+    /// </summary>
+    private void KeepEntered()
+    {
+        _enteredNext.Clear();
+        int s = 0, e = 0;
+        while (s < _stays.Count || e < _enters.Count)
+        {
+            if (e < _enters.Count && (s == _stays.Count || _enters[e].Key < _stays[s].Key))
             {
-                // A collider left the world during this round of reports; its leave is owed, if its enter was sent.
-                continue;
-            }
-            else if (i < stayFrom)
-            {
-                phase = TriggerPhase.Enter;
-                pair.Entered = true;
+                var enter = _enters[e++];
+                if (enter.Entered && enter.Live)
+                {
+                    _enteredNext.Add(enter);
+                }
             }
             else
             {
-                phase = TriggerPhase.Stay;
+                var stay = _stays[s++];
+                if (stay.Live)
+                {
+                    _enteredNext.Add(stay);
+                }
             }
-
-            dispatcher.SendTrigger(pair.Trigger.SceneObject, phase, pair.Other);
-            dispatcher.SendTrigger(pair.Other.SceneObject, phase, pair.Trigger);
         }
 
-        _sending.Clear();
-        _enters.Clear();
-        _stays.Clear();
-        _leaves.Clear();
+        (_entered, _enteredNext) = (_enteredNext, _entered);
+        _enteredNext.Clear();
     }
 
     private void FindOverlaps()
     {
-        _found.Clear();
         foreach (var trigger in _triggers)
         {
             _queryTrigger = trigger;
@@ -98,6 +136,9 @@ public sealed partial class PhysicsWorld2D
 
         _queryTrigger = null;
         _queryFixture = null;
+        // Pairs not found again leave; those whose enter was never sent (a collider left during the
+        // reports) go silently. They are taken out in this order, which decides where later pairs are kept.
+        _scratchKeys.Clear();
         foreach (var pair in _pairs.Values)
         {
             if (pair.Pass != _pass)
@@ -107,6 +148,10 @@ public sealed partial class PhysicsWorld2D
                 {
                     _leaves.Add(pair);
                 }
+                else
+                {
+                    _scratchKeys.Add(pair.Key);
+                }
             }
         }
 
@@ -115,24 +160,23 @@ public sealed partial class PhysicsWorld2D
             _pairs.Remove(pair.Key);
         }
 
-        // Pairs whose enter was never sent (a collider left during the reports) go silently.
-        _scratchKeys.Clear();
-        foreach (var pair in _pairs.Values)
-        {
-            if (!pair.Live)
-            {
-                _scratchKeys.Add(pair.Key);
-            }
-        }
-
         foreach (var key in _scratchKeys)
         {
             _pairs.Remove(key);
         }
 
-        _leaves.Sort(ByKey);
-        _enters.Sort(ByKey);
-        _stays.Sort(ByKey);
+        // Keys are unique within a list, so any sort gives the one order; a struct comparer is inlined.
+        CollectionsMarshal.AsSpan(_leaves).Sort(default(ByKey));
+        CollectionsMarshal.AsSpan(_enters).Sort(default(ByKey));
+
+        // The stays are the pairs entered before and found again, already kept in key order.
+        foreach (var pair in _entered)
+        {
+            if (pair.Live && pair.Pass == _pass)
+            {
+                _stays.Add(pair);
+            }
+        }
     }
 
     private bool OnTriggerCandidate(Fixture fixture)
@@ -154,21 +198,27 @@ public sealed partial class PhysicsWorld2D
             return true;
         }
 
+        // A pair already found in this pass (through another fixture) carries the pass's number. A live pair
+        // is one in the table, so the one the collider was last found in serves when its key is the same.
         var key = TriggerPair.KeyOf(trigger.Seq, other.Seq);
-        if (_found.Contains(key) || !ShapeOverlap.Test(own, fixture))
+        var pair = other.LastPair;
+        var known = pair is { Live: true } && pair.Key == key;
+        if (!known)
+        {
+            known = _pairs.TryGetValue(key, out pair);
+        }
+
+        if ((known && pair!.Pass == _pass) || !ShapeOverlap.Test(own, fixture))
         {
             return true;
         }
 
-        _found.Add(key);
-        if (_pairs.TryGetValue(key, out var pair))
+        if (known)
         {
-            pair.Pass = _pass;
-            if (pair.Entered)
-            {
-                _stays.Add(pair);
-            }
-            else
+            other.LastPair = pair;
+            // An entered pair stays; the stays are gathered in order once the pass is over.
+            pair!.Pass = _pass;
+            if (!pair.Entered)
             {
                 _enters.Add(pair);
             }
@@ -179,6 +229,7 @@ public sealed partial class PhysicsWorld2D
         // Two triggers meeting: the one enabled first is the pair's trigger.
         var (t, o) = other.BuiltTrigger && other.Seq < trigger.Seq ? (other, trigger) : (trigger, other);
         pair = new TriggerPair(key, t, o) { Pass = _pass };
+        other.LastPair = pair;
         _pairs.Add(key, pair);
         _enters.Add(pair);
         return true;
@@ -234,9 +285,10 @@ public sealed partial class PhysicsWorld2D
             return;
         }
 
+        // The two lists trade places: no copy, and the engine's next step fills the emptied one (left over
+        // only when a handler threw in a runtime that rethrows).
         _sendingContacts.Clear();
-        _sendingContacts.AddRange(_contacts);
-        _contacts.Clear();
+        (_contacts, _sendingContacts) = (_sendingContacts, _contacts);
         var dispatcher = _runtime.Dispatcher;
         foreach (var c in _sendingContacts)
         {
@@ -245,5 +297,10 @@ public sealed partial class PhysicsWorld2D
         }
 
         _sendingContacts.Clear();
+    }
+
+    private readonly struct ByKey : IComparer<TriggerPair>
+    {
+        public int Compare(TriggerPair? a, TriggerPair? b) => a!.Key.CompareTo(b!.Key);
     }
 }

@@ -101,6 +101,7 @@ public sealed partial class PhysicsWorld2D
         var (readPosition, readAngle) = ReadPlacement(t);
         host.TransformPosition = readPosition;
         host.TransformAngle = readAngle;
+        host.Stamp.Take(t);
         host.BodyPosition = position;
         host.BodyAngle = angle;
     }

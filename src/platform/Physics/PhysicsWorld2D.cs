@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld2D
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<Shape> _shapes = [];
     private readonly EngineStepBeside _besideStep = new();
+    private readonly SpareEngineObjects _spares = new();
     private int _nextBodySeq;
     private int _nextColliderSeq;
     private bool _bodiesRemoved;

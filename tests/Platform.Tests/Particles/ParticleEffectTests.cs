@@ -307,4 +307,23 @@ public sealed class ParticleEffectTests
         Assert.Contains("Sparks", warning, StringComparison.Ordinal);
         Assert.Contains("startLifetime", warning, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_effects_to_draw_are_those_enabled_on_active_objects_in_enable_order_playing_or_not()
+    {
+        var game = TestGame.Start();
+        var later = Burst(game, name: "later");
+        var hidden = Burst(game, name: "hidden");
+        var off = Burst(game, name: "off");
+        var idle = Burst(game, e => e.playOnAwake = false, "idle");
+        later.Enabled = false;
+        later.Enabled = true;
+        hidden.SceneObject.SetActive(false);
+        off.Enabled = false;
+
+        game.Step();
+
+        Assert.Equal(["idle", "later"], game.Runtime.Particles.Effects.Select(e => e.SceneObject.Name));
+        Assert.False(idle.IsPlaying);
+    }
 }
