@@ -31,20 +31,23 @@ public sealed class FrameBesideStepTests
         var game = Pile();
         var caller = Environment.CurrentManagedThreadId;
         int? sideThread = null;
-        var steppingDuringSide = false;
+        var falling = game.Runtime.Physics.Engine.BodyList.First(b => b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+        var before = falling.Position;
+        var movedDuringSide = false;
         game.Runtime.FrameBesideStep(TestGame.FrameTime, () =>
         {
             sideThread = Environment.CurrentManagedThreadId;
-            // The engine's step runs elsewhere: its world is locked for the step's length.
-            var until = DateTime.UtcNow.AddSeconds(5);
-            while (!steppingDuringSide && DateTime.UtcNow < until)
+            // Had the engine stepped on this thread, before or after, the ball would not move while this waits.
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!movedDuringSide && DateTime.UtcNow < until)
             {
-                steppingDuringSide = game.Runtime.Physics.Engine.IsLocked;
+                movedDuringSide = falling.Position != before;
+                Thread.Yield();
             }
         });
 
         Assert.Equal(caller, sideThread);
-        Assert.True(steppingDuringSide);
+        Assert.True(movedDuringSide);
     }
 
     [Fact]
