@@ -11,7 +11,9 @@ public sealed partial class PhysicsWorld2D
     private const int AllLayers = -1;
 
     private readonly QueryReportFixtureDelegate _pointQuery;
-    private readonly RayCastReportFixtureDelegate _rayCallback;
+    private readonly BroadPhaseRayCastCallback _treeRayCallback;
+    private AVector2 _rayFrom;
+    private AVector2 _rayTo;
     private AVector2 _queryPoint;
     private int _queryMask;
     private bool _queryTriggers;
@@ -86,7 +88,10 @@ public sealed partial class PhysicsWorld2D
         _queryMask = layerMask;
         _queryTriggers = includeTriggers;
         _bestHit = null;
-        _world.RayCast(_rayCallback, from.ToAether(), to.ToAether());
+        _rayFrom = from.ToAether();
+        _rayTo = to.ToAether();
+        var input = new RayCastInput { Point1 = _rayFrom, Point2 = _rayTo, MaxFraction = 1f };
+        _world.ContactManager.BroadPhase.RayCast(_treeRayCallback, ref input);
         var hit = _bestHit;
         _bestHit = null;
         return hit;
@@ -202,6 +207,30 @@ public sealed partial class PhysicsWorld2D
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// One shape whose box the line reaches, as the engine's own ray cast would have it, but a collider the
+    /// line may not meet is passed over before the exact test: the line from a fan to each ball in its wind
+    /// crosses a column of other balls, and their tests were most of a windy frame with a thousand balls.
+    /// </summary>
+    private float OnTreeRay(ref RayCastInput input, int proxyId)
+    {
+        var proxy = _world.ContactManager.BroadPhase.GetProxy(proxyId);
+        var fixture = proxy.Fixture;
+        if (fixture.Tag is not Collider2D c || (fixture.IsSensor && !_queryTriggers) || !OnMask(c, _queryMask) || ReferenceEquals(c.SceneObject, _queryExcept))
+        {
+            return input.MaxFraction;
+        }
+
+        if (!fixture.RayCast(out var output, ref input, proxy.ChildIndex))
+        {
+            return input.MaxFraction;
+        }
+
+        var fraction = output.Fraction;
+        var point = ((1f - fraction) * _rayFrom) + (fraction * _rayTo);
+        return OnRayHit(fixture, point, output.Normal, fraction);
     }
 
     private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)

@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld2D
         Array.Fill(_layerMasks, uint.MaxValue);
         _triggerQuery = OnTriggerCandidate;
         _pointQuery = OnPointCandidate;
-        _rayCallback = OnRayHit;
+        _treeRayCallback = OnTreeRay;
     }
 
     /// <summary>World gravity, in units per second squared.</summary>
