@@ -219,7 +219,12 @@ public static class GameApp
     {
         var options = plan.Options;
         IPreferenceStore prefs = plan.PrefsPath is { } path ? new FilePreferenceStore(path) : new MemoryPreferenceStore();
-        var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed ?? 1, Preferences = prefs, Assets = plan.Assets, ThrowOnStaleUse = StrictByBuild,
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = options.Seed ?? 1,
+            Preferences = prefs,
+            Assets = plan.Assets,
+            ThrowOnStaleUse = StrictByBuild,
             // A player's window is kept smooth; checks and replays without one have no frames to keep smooth.
             CollectAfterLoads = !options.Headless,
         });

@@ -250,7 +250,7 @@ public sealed class DesktopHost
             // The last frame is drawn while the engine steps this one (the renderer reads the scenes, never
             // the engine), so a frame takes the longer of the two instead of both; the final frame is drawn
             // after the loop.
-            StepGame(cancelTouches, _drawBeside);
+            StepGame(cancelTouches);
             frames++;
         }
 
@@ -260,7 +260,7 @@ public sealed class DesktopHost
         }
     }
 
-    private void StepGame(bool cancelTouches, Action drawLast)
+    private void StepGame(bool cancelTouches)
     {
         var scripted = _options.IsScripted;
         var screenWidth = scripted ? Screen.DefaultWidth : (int)_box.Width;
@@ -285,7 +285,7 @@ public sealed class DesktopHost
         }
 
         _wasMinimised = false;
-        _runtime.FrameBesideStep(delta, drawLast);
+        _runtime.FrameBesideStep(delta, _drawBeside);
     }
 
     private void PaceFrames()

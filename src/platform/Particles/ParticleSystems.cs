@@ -40,8 +40,6 @@ public sealed class ParticleSystems
         var count = _effects.Count;
         // Counted afresh each frame from the effects themselves, so a particle that dies, an effect that is
         // cleared or one that is gone never holds room for long.
-        // Most effects (a spark for every ball of a level) neither emit nor hold a particle most of the
-        // time: a step does nothing for them, and they are passed over before the dearer activity check.
         _live = 0;
         for (var i = 0; i < count; i++)
         {
@@ -53,6 +51,8 @@ public sealed class ParticleSystems
 
         for (var i = 0; i < count; i++)
         {
+            // Most effects (a spark for every ball of a level) neither emit nor hold a particle most of the
+            // time: a step does nothing for them, and they are passed over before the dearer activity check.
             if (_effects[i] is { IsPlaying: true, IsActiveAndEnabled: true } e)
             {
                 e.Step(scaledDelta);

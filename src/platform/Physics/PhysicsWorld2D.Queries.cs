@@ -212,7 +212,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>
     /// One shape whose box the line reaches, as the engine's own ray cast would have it, but a collider the
     /// line may not meet is passed over before the exact test: the line from a fan to each ball in its wind
-    /// crosses a column of other balls, and their tests were most of a windy frame with a thousand balls.
+    /// crosses a column of other balls, whose tests were a fifth of the fan's work with a thousand balls.
     /// </summary>
     private float OnTreeRay(ref RayCastInput input, int proxyId)
     {
@@ -229,20 +229,10 @@ public sealed partial class PhysicsWorld2D
         }
 
         var fraction = output.Fraction;
-        var point = ((1f - fraction) * _rayFrom) + (fraction * _rayTo);
-        return OnRayHit(fixture, point, output.Normal, fraction);
-    }
-
-    private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
-    {
-        if (fixture.Tag is not Collider2D c || (fixture.IsSensor && !_queryTriggers) || !OnMask(c, _queryMask) || ReferenceEquals(c.SceneObject, _queryExcept))
-        {
-            return -1f;
-        }
-
         if (_bestHit is not { } best || fraction < best.Fraction || (fraction == best.Fraction && c.Seq < best.Collider.Seq))
         {
-            _bestHit = new RaycastHit2D(c, point.ToNumerics(), normal.ToNumerics(), fraction);
+            var point = ((1f - fraction) * _rayFrom) + (fraction * _rayTo);
+            _bestHit = new RaycastHit2D(c, point.ToNumerics(), output.Normal.ToNumerics(), fraction);
         }
 
         return fraction;
