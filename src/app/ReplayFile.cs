@@ -63,7 +63,8 @@ public static class ReplayFile
             Directory.CreateDirectory(directory);
         }
 
-        File.WriteAllText(path, $"{SeedHeader} {seed.ToString(CultureInfo.InvariantCulture)}\n{script.ToText()}");
+        // Whole or not at all: a full disk leaves the old file, never a cut one.
+        AtomicFile.Write(path, Encoding.UTF8.GetBytes($"{SeedHeader} {seed.ToString(CultureInfo.InvariantCulture)}\n{script.ToText()}"));
     }
 
     private static Replay Parse(string text, string path)

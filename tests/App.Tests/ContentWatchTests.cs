@@ -56,7 +56,7 @@ public sealed class ContentWatchTests
             },
         };
 
-        Assert.Equal(0, app.Run(host, "--headless", "--level", "4", "--content", content, "--watch", "--frames", "280"));
+        Assert.Equal(0, app.Run(host, "--headless", "--verbose", "--level", "4", "--content", content, "--watch", "--frames", "280"));
 
         Assert.All(seen, s => Assert.Equal("Level 4", s.Scene));
         Assert.Equal(0.875f, At(seen, 40).CupX, 3);
@@ -76,7 +76,7 @@ public sealed class ContentWatchTests
         Assert.Equal(0.875f, At(seen, 280).CupX, 3);
         Assert.Equal("", At(seen, 280).Faults);
         Assert.Contains("Content changed: scene \"Level 4\" reloaded.", app.Output, StringComparison.Ordinal);
-        Assert.Contains("scenes/Level 4.json:", app.Output, StringComparison.Ordinal);
+        Assert.Contains("scenes/Level 4.json:", app.Errors, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class QuitSignalTests : IDisposable
         var report = Path.Combine(_folder, "out", "report.json");
         var record = Path.Combine(_folder, "out", "run.replay");
         File.WriteAllText(prefs, """{ "CurrentLevelKey": 2 }""");
-        using var app = AppProcess.Start(_folder, new Dictionary<string, string?>(), "--headless", "--frames", "100000000", "--level", "1", "--seed", "4", "--prefs", prefs, "--report", report, "--record", record);
+        using var app = AppProcess.Start(_folder, new Dictionary<string, string?>(), "--verbose", "--headless", "--frames", "100000000", "--level", "1", "--seed", "4", "--prefs", prefs, "--report", report, "--record", record);
         app.WaitForFirstLine();
 
         app.Signal(signal);
