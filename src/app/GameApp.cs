@@ -191,6 +191,8 @@ public static class GameApp
             }
         }
 
+        // A replay plays from its file; the file is closed when the run ends.
+        using var replayFile = replay;
         host ??= options.Headless ? new HeadlessGameHost() : new DesktopGameHost();
         var windowed = host is DesktopGameHost;
         var prefsPath = PrefsPathOf(options);
