@@ -106,7 +106,7 @@ public sealed class ContentLibrary
         var templateData = ReadFolder(directory, "templates", session);
         var sceneData = ReadFolder(directory, "scenes", session, skip: "build.json");
         // A folder that cannot be read would make every reference into it a fault: those faults say nothing more.
-        if (session.Errors.Where(e => e.Message.StartsWith(CannotBeRead, StringComparison.Ordinal)).ToList() is { Count: > 0 } unread)
+        if (session.Errors.Where(e => e.Message.StartsWith(CannotBeRead, StringComparison.Ordinal)).Distinct().ToList() is { Count: > 0 } unread)
         {
             throw new ContentException(unread);
         }
