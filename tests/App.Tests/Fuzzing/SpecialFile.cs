@@ -69,7 +69,8 @@ public static class SpecialFile
             return locked;
         }
 
-        foreach (var mark in Directory.GetFiles(root, UnreadableMark, SearchOption.AllDirectories))
+        // Walked without following links: a case may have put loops in.
+        foreach (var mark in FolderWalk.Files(root, UnreadableMark, recurse: true))
         {
             var folder = Path.GetDirectoryName(mark)!;
             File.SetUnixFileMode(folder, UnixFileMode.None);
