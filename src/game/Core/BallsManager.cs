@@ -23,6 +23,13 @@ public class BallsManager : Component
     [LevelField(Required = true, WhenMissing = "no copies are made")]
     public Ball? ballTemplate;
     public float multiplyRadius = 0.4f;
+
+    /// <summary>
+    /// Copies on a fixed spiral within <see cref="multiplyRadius"/> (each at its own point, none at the
+    /// ball's) instead of at random points: a level whose pile of copies must fall the same way on every
+    /// seed sets it.
+    /// </summary>
+    public bool spreadEvenly;
     public SpriteFlash? spriteFlash;
 
     private readonly List<Ball> _allBalls = [];
@@ -90,7 +97,7 @@ public class BallsManager : Component
         for (var i = 0; i < amount; i++)
         {
             var p = ball.Transform.Position;
-            var scatter = Runtime.Random.InsideUnitCircle();
+            var scatter = spreadEvenly ? SpiralPoint(i, amount) : Runtime.Random.InsideUnitCircle();
             var at = new Vector3(p.X + (scatter.X * multiplyRadius), p.Y + (scatter.Y * multiplyRadius), p.Z);
             var copy = Instantiate(ballTemplate.SceneObject, at, Quaternion.Identity, SceneObject).Get<Ball>()!;
             copy.Activate(ball.CurrentMaterial);
@@ -123,5 +130,17 @@ public class BallsManager : Component
         }
 
         RefreshTrigger?.Invoke();
+    }
+
+    /// <summary>
+    /// Point <paramref name="index"/> of <paramref name="count"/> spread evenly over the unit circle: equal areas
+    /// a point, each a golden angle round from the one before.
+    /// </summary>
+    internal static Vector2 SpiralPoint(int index, int count)
+    {
+        const float goldenAngle = 2.39996323f;
+        var radius = MathF.Sqrt((index + 0.5f) / count);
+        var angle = index * goldenAngle;
+        return new Vector2(Platform.Geometry.Trig.Cos(angle) * radius, Platform.Geometry.Trig.Sin(angle) * radius);
     }
 }

@@ -438,7 +438,7 @@ internal sealed class SceneRenderer
             if (stretch > 1f)
             {
                 var v = effect.simulateInWorld ? p.Velocity : effect.Transform.TransformDirection(p.Velocity);
-                degrees = v.LengthSquared() > 1e-8f ? -MathF.Atan2(v.Y, v.X) * 180f / MathF.PI : 0f;
+                degrees = v.LengthSquared() > 1e-8f ? -Platform.Geometry.Trig.Atan2(v.Y, v.X) * 180f / MathF.PI : 0f;
                 size = new Vector2(d * stretch, d * 0.5f);
             }
 

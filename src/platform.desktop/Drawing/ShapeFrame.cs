@@ -21,8 +21,8 @@ internal readonly struct ShapeFrame
         _centre = centre;
         Degrees = degrees;
         var radians = degrees * MathF.PI / 180f;
-        _cos = MathF.Cos(radians);
-        _sin = MathF.Sin(radians);
+        _cos = Platform.Geometry.Trig.Cos(radians);
+        _sin = Platform.Geometry.Trig.Sin(radians);
         WidthFactor = widthFactor;
         Backside = backside;
         _ppu = ppu;
@@ -40,7 +40,7 @@ internal readonly struct ShapeFrame
     public static ShapeFrame Of(Quaternion worldRotation, Vector2 centre, in WorldView view)
     {
         var e = Euler.FromQuaternion(worldRotation);
-        var face = MathF.Cos(e.X * MathF.PI / 180f) * MathF.Cos(e.Y * MathF.PI / 180f);
+        var face = Platform.Geometry.Trig.Cos(e.X * MathF.PI / 180f) * Platform.Geometry.Trig.Cos(e.Y * MathF.PI / 180f);
         return new ShapeFrame(centre, e.Z - view.CameraDegrees, MathF.Abs(face), face < 0f, view.PixelsPerUnit);
     }
 

@@ -45,7 +45,7 @@ internal static class ShapeGeometry
         for (var i = 0; i < segments; i++)
         {
             var a = i * MathF.Tau / segments;
-            into.Add(new Vector2(MathF.Cos(a) * w * 0.5f, MathF.Sin(a) * h * 0.5f));
+            into.Add(new Vector2(Platform.Geometry.Trig.Cos(a) * w * 0.5f, Platform.Geometry.Trig.Sin(a) * h * 0.5f));
         }
     }
 
@@ -57,7 +57,7 @@ internal static class ShapeGeometry
         {
             var a = (MathF.PI * 0.5f) + (i * MathF.PI / points);
             var k = (i & 1) == 0 ? 0.5f : 0.5f * innerRatio;
-            into.Add(new Vector2(MathF.Cos(a) * w * k, MathF.Sin(a) * h * k));
+            into.Add(new Vector2(Platform.Geometry.Trig.Cos(a) * w * k, Platform.Geometry.Trig.Sin(a) * h * k));
         }
     }
 
@@ -90,13 +90,13 @@ internal static class ShapeGeometry
         for (var i = 0; i <= 4; i++)
         {
             var a = MathF.PI + (i * MathF.PI * 0.125f);
-            into.Add(new Vector2(-b + r + (MathF.Cos(a) * r), bottom + r + (MathF.Sin(a) * r)));
+            into.Add(new Vector2(-b + r + (Platform.Geometry.Trig.Cos(a) * r), bottom + r + (Platform.Geometry.Trig.Sin(a) * r)));
         }
 
         for (var i = 0; i <= 4; i++)
         {
             var a = (MathF.PI * 1.5f) + (i * MathF.PI * 0.125f);
-            into.Add(new Vector2(b - r + (MathF.Cos(a) * r), bottom + r + (MathF.Sin(a) * r)));
+            into.Add(new Vector2(b - r + (Platform.Geometry.Trig.Cos(a) * r), bottom + r + (Platform.Geometry.Trig.Sin(a) * r)));
         }
 
         into.Add(new Vector2(x, top));
@@ -112,7 +112,7 @@ internal static class ShapeGeometry
         for (var i = 0; i < segments; i++)
         {
             var a = i * MathF.Tau / segments;
-            into.Add(new Vector2(cx + (MathF.Cos(a) * w * 0.25f), MathF.Sin(a) * h * 0.5f * (1f - (0.25f * side * MathF.Cos(a)))));
+            into.Add(new Vector2(cx + (Platform.Geometry.Trig.Cos(a) * w * 0.25f), Platform.Geometry.Trig.Sin(a) * h * 0.5f * (1f - (0.25f * side * Platform.Geometry.Trig.Cos(a)))));
         }
     }
 
@@ -124,7 +124,7 @@ internal static class ShapeGeometry
             var t = i / (float)segments;
             var a = phase + (t * turns * MathF.Tau);
             var r = 0.06f + (0.44f * t);
-            into.Add(new Vector2(MathF.Cos(a) * w * r, MathF.Sin(a) * h * r));
+            into.Add(new Vector2(Platform.Geometry.Trig.Cos(a) * w * r, Platform.Geometry.Trig.Sin(a) * h * r));
         }
     }
 
@@ -296,7 +296,7 @@ internal static class ShapeGeometry
         for (var i = 0; i <= segments; i++)
         {
             var a = (startDegrees + (90f * i / segments)) * MathF.PI / 180f;
-            var p = centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+            var p = centre + new Vector2(Platform.Geometry.Trig.Cos(a) * r, Platform.Geometry.Trig.Sin(a) * r);
             // Corners meet where a side has no straight part (a capsule's ends): keep one point there.
             if (into.Count == 0 || Vector2.DistanceSquared(into[^1], p) > 1e-12f)
             {

@@ -57,7 +57,7 @@ internal static class UiIcons
                 Stroke(painter, frame, points, s * 0.11f, c, closed: false);
                 points.Clear();
                 var a = 45f * MathF.PI / 180f;
-                var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s * 0.27f;
+                var at = new Vector2(Platform.Geometry.Trig.Cos(a), Platform.Geometry.Trig.Sin(a)) * s * 0.27f;
                 var radial = Vector2.Normalize(at);
                 var tangent = new Vector2(radial.Y, -radial.X);
                 points.Add(at + (radial * s * 0.14f));
@@ -97,7 +97,7 @@ internal static class UiIcons
 
     private static void Tooth(List<Vector2> points, float s, float angle)
     {
-        var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var dir = new Vector2(Platform.Geometry.Trig.Cos(angle), Platform.Geometry.Trig.Sin(angle));
         var side = new Vector2(-dir.Y, dir.X);
         var inner = dir * s * 0.3f;
         var outer = dir * s * 0.45f;
@@ -113,7 +113,7 @@ internal static class UiIcons
         for (var i = 0; i <= segments; i++)
         {
             var a = (fromDegrees + ((toDegrees - fromDegrees) * i / segments)) * MathF.PI / 180f;
-            points.Add(centre + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius));
+            points.Add(centre + (new Vector2(Platform.Geometry.Trig.Cos(a), Platform.Geometry.Trig.Sin(a)) * radius));
         }
 
         if (MathF.Abs(toDegrees - fromDegrees) >= 360f)

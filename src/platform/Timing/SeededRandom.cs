@@ -36,7 +36,7 @@ public sealed class SeededRandom(int seed)
     {
         var angle = _random.NextDouble() * Math.PI * 2.0;
         var radius = Math.Sqrt(_random.NextDouble());
-        return new Vector2((float)(Math.Cos(angle) * radius), (float)(Math.Sin(angle) * radius));
+        return new Vector2((float)(Geometry.Trig.Cos(angle) * radius), (float)(Geometry.Trig.Sin(angle) * radius));
     }
 
     public float Value() => (float)_random.NextDouble();

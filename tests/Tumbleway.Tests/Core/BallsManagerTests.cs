@@ -119,6 +119,34 @@ public sealed class BallsManagerTests
     }
 
     [Fact]
+    public void Copies_spread_evenly_take_the_same_separate_points_on_every_seed()
+    {
+        Vector3[] CopiesOn(int seed)
+        {
+            var rig = new LevelRig();
+            rig.Game.Runtime.Random.Reseed(seed);
+            rig.BallsManager.ballTemplate = rig.Game.BallTemplate();
+            rig.BallsManager.spreadEvenly = true;
+            var source = rig.Balls[0].Floating();
+            var at = source.Transform.Position;
+            rig.BallsManager.MultiplyBall(source, 12);
+            return [.. rig.BallsManager.CurrentBalls.Skip(3).Select(c => c.Transform.Position - at)];
+        }
+
+        var first = CopiesOn(1);
+        Assert.Equal(first, CopiesOn(977));
+        Assert.Equal(12, first.Length);
+        Assert.All(first, p => Assert.InRange(p.Length(), 0.05f, 0.4f + 1e-4f));
+        for (var i = 0; i < first.Length; i++)
+        {
+            for (var j = i + 1; j < first.Length; j++)
+            {
+                Assert.True(Vector3.Distance(first[i], first[j]) > 0.08f, $"copies {i} and {j} start {Vector3.Distance(first[i], first[j])} apart");
+            }
+        }
+    }
+
+    [Fact]
     public void A_copy_counts_as_activated_before_it_joins_the_register()
     {
         var rig = new LevelRig();
