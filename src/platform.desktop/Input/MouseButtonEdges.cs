@@ -62,6 +62,16 @@ internal static class MouseButtonEdges
         Edges.Clear();
     }
 
+    /// <summary>
+    /// Drops every edge waiting; call in frames the game does not read (a minimised window), so that clicks made
+    /// elsewhere meanwhile do not arrive once the pointer is back over the window.
+    /// </summary>
+    public static void Forget()
+    {
+        _raw?.Drain(static _ => { });
+        Edges.Clear();
+    }
+
     /// <summary>The next edge not yet handed on, or none; call after the window's poll of the frame.</summary>
     public static bool TryTake(out bool down, out Vector2 windowPosition)
     {
