@@ -65,7 +65,8 @@ for rid in "${rids[@]}"; do
   esac
   for needed in "$exe" "$native" content/scenes/build.json fonts/DejaVuSans.ttf fonts/LICENSE-DejaVu.txt tumbleway.png README.txt licenses/raylib.txt; do
     if [ ! -e "$dir/$needed" ]; then
-      echo "package.sh: $dir lacks $needed" >&2
+      echo "package.sh: $dir lacks $needed; it holds:" >&2
+      ls -A "$dir" | head -n 40 >&2 || true
       exit 1
     fi
   done
