@@ -25,6 +25,11 @@ for needed in README.txt licenses/raylib.txt licenses/Aether.Physics2D.txt licen
   [ -s "$dir/$needed" ] || fail "the package lacks $needed"
 done
 say "README, licences, font, icon and desktop entry are in the package"
+for left_out in "$dir"/*.xml "$dir/createdump" "$dir/libmscordbi.so" "$dir/libmscordaccore.so"; do
+  [ ! -e "$left_out" ] || fail "the package ships $(basename "$left_out"), which a player does not need"
+done
+[ -z "$(find "$dir/licenses" "$dir/README.txt" -type f -perm /111)" ] || fail "a licence or the README is executable"
+say "no developer XML files, crash dumper or debugger libraries; licences not executable"
 
 if command -v desktop-file-validate >/dev/null 2>&1; then
   desktop-file-validate "$dir/tumbleway.desktop"
