@@ -2,7 +2,8 @@
 # Unpacks the Linux package as a player gets it and checks it from its own folder: --version, a headless
 # run, the player's README and licences, the font and the icon, the .desktop file (desktop-file-validate,
 # Debian: desktop-file-utils) and, with a display and as root, that the window's text looks the same with
-# the system's fonts hidden (unshare -m, an empty folder over /usr/share/fonts).
+# the system's fonts hidden (unshare -m, an empty folder over /usr/share/fonts); with a display and xdotool,
+# that a click and a key tap inside one frame reach the game (tools/check-one-frame-input.sh).
 #   tools/check-linux-package.sh out/tumbleway-VERSION-linux-x64.tar.gz
 set -euo pipefail
 if [ $# -ne 1 ] || [ ! -f "$1" ]; then
@@ -24,6 +25,11 @@ for needed in README.txt licenses/raylib.txt licenses/Aether.Physics2D.txt licen
   [ -s "$dir/$needed" ] || fail "the package lacks $needed"
 done
 say "README, licences, font, icon and desktop entry are in the package"
+for left_out in "$dir"/*.xml "$dir/createdump" "$dir/libmscordbi.so" "$dir/libmscordaccore.so"; do
+  [ ! -e "$left_out" ] || fail "the package ships $(basename "$left_out"), which a player does not need"
+done
+[ -z "$(find "$dir/licenses" "$dir/README.txt" -type f -perm /111)" ] || fail "a licence or the README is executable"
+say "no developer XML files, crash dumper or debugger libraries; licences not executable"
 
 if command -v desktop-file-validate >/dev/null 2>&1; then
   desktop-file-validate "$dir/tumbleway.desktop"
@@ -50,4 +56,11 @@ if [ -n "${DISPLAY:-}" ] && [ -d /usr/share/fonts ] \
   say "the window's text is the same with the system's fonts hidden"
 else
   say "no display, no /usr/share/fonts, or no unshare -m and mount (root): the text is not compared without the system's fonts"
+fi
+
+if [ -n "${DISPLAY:-}" ] && command -v xdotool >/dev/null 2>&1; then
+  bash "$(dirname "$0")/check-one-frame-input.sh" "$work/one-frame.replay" -- "$dir/Tumbleway.App" --level 1 \
+    --record "$work/one-frame.replay" --frames 7200 --prefs "$work/one-frame-prefs.json" --analytics "$work/one-frame-analytics.jsonl"
+else
+  say "no display or no xdotool: the one-frame click is not checked"
 fi

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Runs the Windows package under Wine as a Windows player would, beside the Linux package: its --version,
 # every recorded solution in content/solutions replayed headless (same exit code and stateHash as the Linux
-# package), and one windowed run that writes a screenshot (needs DISPLAY). Needs wine64 (Debian: wine64).
+# package), one windowed run that writes a screenshot, and a click and a key tap inside one frame
+# (tools/check-one-frame-input.sh; DISPLAY and xdotool). Needs wine64 (Debian: wine64).
 #   tools/check-windows-package.sh WINDOWS_PACKAGE_DIR LINUX_PACKAGE_DIR
 set -euo pipefail
 if [ $# -ne 2 ] || [ ! -d "$1" ] || [ ! -d "$2" ]; then
@@ -139,8 +140,15 @@ if [ -n "${DISPLAY:-}" ]; then
   else
     echo "check-windows-package.sh: windowed run: screenshot $size"
   fi
+  # A click and a key tap inside one frame reach the game through the subclassed window procedure.
+  if command -v xdotool >/dev/null 2>&1; then
+    ONE_FRAME_SETTLE=5 bash "$(dirname "$0")/check-one-frame-input.sh" "$work/one-frame.replay" -- "$wine" "$win/Tumbleway.App.exe" \
+      --level 1 --record "$(z "$work/one-frame.replay")" --frames 7200 --prefs "$(z "$work/one-frame-prefs.json")" || failed=1
+  else
+    echo "check-windows-package.sh: no xdotool: the one-frame click is not checked"
+  fi
 else
-  echo "check-windows-package.sh: no DISPLAY: the windowed run is not checked"
+  echo "check-windows-package.sh: no DISPLAY: the windowed run and the one-frame click are not checked"
 fi
 
 echo "check-windows-package.sh: $count replays, $(( $(date +%s) - start )) s under Wine"

@@ -253,6 +253,7 @@ public sealed class DesktopHost
             {
                 // Nothing is drawn or stepped; the next frame after restoring takes a normal time step.
                 Raylib.PollInputEvents();
+                MouseButtonEdges.Forget();
                 Raylib.WaitTime(0.05);
                 _wasMinimised = true;
                 continue;
@@ -262,6 +263,7 @@ public sealed class DesktopHost
             if (_box.Width < 1f || _box.Height < 1f)
             {
                 Raylib.PollInputEvents();
+                MouseButtonEdges.Forget();
                 Raylib.WaitTime(0.05);
                 continue;
             }

@@ -158,6 +158,52 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
+    public void The_privacy_page_opens_over_the_settings_once_made_stops_the_log_and_esc_and_back_close_only_it()
+    {
+        var seen = new List<string>();
+        void Look()
+        {
+            var pages = MenuScript.Menus().Find("MENU (Settings)")!.GetInChildren<Tumbleway.UI.PrivacyPage>(includeInactive: true).ToList();
+            var log = GameManager.Instance!.SettingsManager!.GetSettingsBoolValue(SettingsValueType.Analytics)!.CurrentValue;
+            seen.Add($"{string.Join(",", UiReport.OpenMenus())}: {pages.Count(p => p.IsShown)} of {pages.Count} shown, log {(log ? "on" : "off")}");
+        }
+
+        (string? Save, string? Log) texts = default;
+        var script = new MenuScript(
+            () => MenuScript.Tap("MENU (Start)/Settings"),
+            () => MenuScript.Tap("MENU (Settings)/Privacy"),
+            Look,
+            () => texts = (Text("Save Path"), Text("Log Path")),
+            () => MenuScript.Tap("MENU (Settings)/PrivacyPage/Log Switch"),
+            () => MenuScript.Press(Key.Escape),
+            Look,
+            () => MenuScript.Tap("MENU (Settings)/Privacy"),
+            Look,
+            () => MenuScript.Tap("MENU (Settings)/PrivacyPage/Back"),
+            Look,
+            () => MenuScript.Press(Key.Escape),
+            Look);
+
+        static string Text(string name) => MenuScript.Menus().Find("MENU (Settings)/PrivacyPage/" + name)!.Get<UiText>()!.Text;
+        var (app, report) = script.Run();
+        using var cleanup = app;
+
+        Assert.Equal(
+            [
+                "Start,Settings: 1 of 1 shown, log on",
+                "Start,Settings: 0 of 1 shown, log off",
+                "Start,Settings: 1 of 1 shown, log off",
+                "Start,Settings: 0 of 1 shown, log off",
+                "Start: 0 of 1 shown, log off",
+            ],
+            seen);
+        // The page names the save this run writes; a headless run keeps no analytics log and it says so.
+        Assert.Equal(app.PrefsPath, texts.Save);
+        Assert.StartsWith("not kept", texts.Log, StringComparison.Ordinal);
+        Assert.Equal(0, report.GetProperty("warnings").GetInt32());
+    }
+
+    [Fact]
     public void The_level_select_opens_the_levels_reached_locks_the_rest_and_plays_a_tapped_open_level()
     {
         var tiles = new List<string>();

@@ -22,6 +22,7 @@ public class SettingsManager : Component
         AddBool(SettingsValueType.SoundAmbient, true);
         AddBool(SettingsValueType.Haptic, true);
         AddBool(SettingsValueType.Blood, true);
+        AddBool(SettingsValueType.Analytics, true);
         _settingsIntValues[SettingsValueType.Hardness] = new SettingsIntValue(SettingsValueType.Hardness, 2, Runtime.Prefs);
     }
 

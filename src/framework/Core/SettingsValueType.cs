@@ -8,4 +8,7 @@ public enum SettingsValueType
     Haptic = 2,
     Hardness = 3,
     Blood = 4,
+
+    /// <summary>Whether level starts, wins and losses are written to the local analytics log.</summary>
+    Analytics = 5,
 }

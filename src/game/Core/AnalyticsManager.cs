@@ -7,6 +7,7 @@ namespace Tumbleway.Core;
 /// <summary>
 /// Reports level starts, completions and failures to the analytics service, named by the level. The game
 /// manager announces a win before it moves the level on, so a completion carries the name of the level won.
+/// Nothing is reported while the player has the analytics setting off.
 /// </summary>
 public class AnalyticsManager : Component
 {
@@ -39,6 +40,12 @@ public class AnalyticsManager : Component
             _ => ProgressionStatus.Undefined,
         };
         if (status == ProgressionStatus.Undefined || GameManager.Instance is not { } manager)
+        {
+            return;
+        }
+
+        // The player can stop the log in the privacy page; nothing is written while it is off.
+        if (manager.SettingsManager?.GetSettingsBoolValue(SettingsValueType.Analytics) is { CurrentValue: false })
         {
             return;
         }

@@ -63,7 +63,14 @@ public class MenuKeys : Component
         var top = Top(ui);
         if (input.KeyDown(Key.Escape))
         {
-            Back(game, ui, top);
+            if (top is MenuName.Settings && ShownPrivacyPage(ui) is { } page)
+            {
+                page.Close();
+            }
+            else
+            {
+                Back(game, ui, top);
+            }
         }
         else if (input.KeyDown(Key.R) && (top is MenuName.Lose || (game.IsGameOn && top is MenuName.Game or MenuName.Pause)))
         {
@@ -106,6 +113,10 @@ public class MenuKeys : Component
                 return;
         }
     }
+
+    // The privacy page is a panel of the settings, not a menu of its own: Esc closes it first.
+    private static PrivacyPage? ShownPrivacyPage(UIManager ui) =>
+        ui.MenuManager?.TopOpenMenu() is { } settings ? settings.GetInChildren<PrivacyPage>().FirstOrDefault(p => p.IsShown) : null;
 
     private static MenuName? Top(UIManager ui) =>
         ui.MenuManager is { } manager && Exists(manager) ? manager.TopOpenMenu()?.MenuName : null;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Platform.Desktop.Input;
@@ -8,94 +6,76 @@ namespace Platform.Desktop.Input;
 /// <summary>
 /// Every press and release of the left mouse button, in order, also when both fall between two frames.
 /// Raylib keeps only the button's state at each poll, so a press and a release inside one frame (a
-/// touchpad tap, a quick click) leave no trace there. The window library inside raylib's native library
-/// reports each edge to a callback; this class puts its own callback in front of raylib's (which it then
-/// calls, so raylib sees everything as before) and queues the edges with the pointer position of each.
-/// <para>The window library's setter is not exported by the native library, so it is reached at its place
-/// in the one build this program ships (Raylib-cs 7.0.2, raylib 5.5, linux-x64), and only after the code
-/// at the exported <c>IsMouseButtonDown</c> and at the setter has been checked byte for byte against that
-/// build. Any other build (a newer package, Windows) is left alone: the input then falls back to the
-/// button's state at each poll, and <see cref="Install"/> says why.</para>
+/// touchpad tap, a quick click) leave no trace there; each system's own documented interface reports them:
+/// <list type="bullet">
+/// <item>X11: the X Input extension's raw button events (<see cref="XInputRawButtons"/>), on a display
+/// connection of this program's own. They carry no window, so a press counts only while the pointer is over
+/// the game's window (raylib follows it in and out), and a release always, so that no press stays held.</item>
+/// <item>Windows: the window's procedure, subclassed (<see cref="WindowProcedureButtons"/>).</item>
+/// </list>
+/// Elsewhere, or where the route is missing (a Wayland session without X, an X server without the
+/// extension), <see cref="Install"/> says why and the input falls back to the button's state at each poll.
 /// One window per process: the queue is the process's.
 /// </summary>
 internal static class MouseButtonEdges
 {
-    private const int LeftButton = 0;
-    private const int Press = 1;
-
-    // Offsets in the shipped libraylib.so (linux-x64) of the exported IsMouseButtonDown and of the window
-    // library's glfwSetMouseButtonCallback, and the code found at each.
-    private const long IsMouseButtonDownAt = 0xda2e0;
-    private const long SetMouseButtonCallbackAt = 0x19aeb0;
-    private static readonly byte[] IsMouseButtonDownCode = Convert.FromHexString(
-        "f30f1efa488d15953714004863ffb80100000080bc3af807000001740b80bc3a72070000010f94c0c3");
-
-    private static readonly byte[] SetMouseButtonCallbackCode = Convert.FromHexString(
-        "f30f1efa488d0565eb08008b0085c0740f488b87180300004889b718030000c34883ec0831c031f6bf01000100e86ed8ffff31c04883c408c3");
-
     private static readonly Queue<(bool Down, Vector2 Position)> Edges = new();
-    private static nint _window;
-    private static nint _setter;
-    private static nint _raylibCallback;
+    private static readonly Action<bool> OnRawEdge = RawEdge;
+    private static readonly Action<bool> OnWindowEdge = down => Edges.Enqueue((down, Raylib.GetMousePosition()));
+    private static XInputRawButtons? _raw;
+    private static bool _subclassed;
 
     /// <summary>Whether every edge reaches the queue; false before <see cref="Install"/> or where it could not hook in.</summary>
-    public static bool IsInstalled { get; private set; }
+    public static bool IsInstalled => _raw is not null || _subclassed;
 
     /// <summary>Hooks in for the open window. Returns null when installed, else the reason it could not.</summary>
     public static unsafe string? Install()
     {
         Uninstall();
-        Edges.Clear();
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64)
+        if (OperatingSystem.IsWindows())
         {
-            return "the native library of this system has no known place for the mouse callback";
+            var reason = WindowProcedureButtons.Install((nint)Raylib.GetWindowHandle(), OnWindowEdge);
+            _subclassed = reason is null;
+            return reason;
         }
 
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "IsMouseButtonDown", out var exported))
+        if (OperatingSystem.IsLinux())
         {
-            return "the native library could not be opened";
+            _raw = XInputRawButtons.Open(out var reason);
+            return reason;
         }
 
-        var setter = exported - (nint)IsMouseButtonDownAt + (nint)SetMouseButtonCallbackAt;
-        if (!CodeAt(exported, IsMouseButtonDownCode) || !CodeAt(setter, SetMouseButtonCallbackCode))
-        {
-            return "the native library is not the build this program knows";
-        }
-
-        var window = (nint)Raylib.GetWindowHandle();
-        if (window == 0)
-        {
-            return "there is no window";
-        }
-
-        var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setter;
-        var ours = (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton;
-        _raylibCallback = set(window, ours);
-        _window = window;
-        _setter = setter;
-        IsInstalled = true;
-        return null;
+        return "this system has no route here for every edge of the mouse button";
     }
 
-    /// <summary>Gives raylib its callback back; call before the window closes.</summary>
-    public static unsafe void Uninstall()
+    /// <summary>Lets go of the window's events; call before the window closes.</summary>
+    public static void Uninstall()
     {
-        if (!IsInstalled)
+        if (_subclassed)
         {
-            return;
+            WindowProcedureButtons.Uninstall();
+            _subclassed = false;
         }
 
-        var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)_setter;
-        set(_window, _raylibCallback);
-        IsInstalled = false;
-        _window = 0;
+        _raw?.Dispose();
+        _raw = null;
         Edges.Clear();
     }
 
-    /// <summary>The next edge not yet handed on, or none.</summary>
+    /// <summary>
+    /// Drops every edge waiting; call in frames the game does not read (a minimised window), so that clicks made
+    /// elsewhere meanwhile do not arrive once the pointer is back over the window.
+    /// </summary>
+    public static void Forget()
+    {
+        _raw?.Drain(static _ => { });
+        Edges.Clear();
+    }
+
+    /// <summary>The next edge not yet handed on, or none; call after the window's poll of the frame.</summary>
     public static bool TryTake(out bool down, out Vector2 windowPosition)
     {
+        _raw?.Drain(OnRawEdge);
         if (Edges.TryDequeue(out var edge))
         {
             (down, windowPosition) = edge;
@@ -106,26 +86,12 @@ internal static class MouseButtonEdges
         return false;
     }
 
-    private static bool CodeAt(nint address, byte[] code)
+    // Raw edges arrive after the window's poll, so the pointer raylib holds is where it is now.
+    private static void RawEdge(bool down)
     {
-        var found = new byte[code.Length];
-        Marshal.Copy(address, found, 0, found.Length);
-        return found.AsSpan().SequenceEqual(code);
-    }
-
-    // Runs inside raylib's event poll, in the order the window system sent the events; the pointer
-    // position raylib holds at that moment is the position of this edge.
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static unsafe void OnMouseButton(nint window, int button, int action, int mods)
-    {
-        if (button == LeftButton && action <= Press)
+        if (!down || Raylib.IsCursorOnScreen())
         {
-            Edges.Enqueue((action == Press, Raylib.GetMousePosition()));
-        }
-
-        if (_raylibCallback != 0)
-        {
-            ((delegate* unmanaged[Cdecl]<nint, int, int, int, void>)_raylibCallback)(window, button, action, mods);
+            Edges.Enqueue((down, Raylib.GetMousePosition()));
         }
     }
 }

@@ -49,6 +49,29 @@ public sealed class OneFrameInputTests
         Assert.True(keyDown > down);
     }
 
+    [SkippableFact]
+    public void A_click_on_the_screen_beside_the_window_is_no_touch()
+    {
+        WindowCollection.SkipWithoutDisplay();
+        Skip.IfNot(HasXdotool(), "xdotool is not installed: it sends the window its press and release");
+
+        // The button's raw events reach the game whichever window is under the pointer: only the window's own count.
+        var game = TestGame.Start();
+        var seen = game.Spawn("probe").Add<InputProbe>();
+        using var sender = Xdotool(
+            $"search --sync --name {Title} windowfocus %1 mousemove --window %1 270 480 sleep 0.5 " +
+            "mousemove 1100 500 sleep 0.3 mousedown 1 mouseup 1 sleep 0.3 mousedown 1 sleep 0.1 mouseup 1 sleep 0.3 " +
+            "mousemove --window %1 270 480 sleep 0.3 keydown r keyup r");
+
+        Assert.Equal(0, DesktopHost.Run(game.Runtime, new DesktopHostOptions { Title = Title, Frames = 1200, Mute = true, UseDesktopServices = false }));
+        if (!sender.HasExited)
+        {
+            sender.Kill();
+        }
+
+        Assert.Equal(["R went down", "R came up"], seen.Events.Select(e => e.What));
+    }
+
     private static int FrameOf(string[] lines, string change)
     {
         var line = Assert.Single(lines, l => l.EndsWith(" " + change, StringComparison.Ordinal) && l.Split(' ').Length == change.Split(' ').Length + 1);

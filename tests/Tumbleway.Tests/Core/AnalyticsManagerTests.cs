@@ -49,6 +49,38 @@ public sealed class AnalyticsManagerTests
         Assert.Equal([(ProgressionStatus.Start, name, 0), (end, name, 0)], rig.Sent);
     }
 
+    [Theory]
+    [InlineData(null, 2)]
+    [InlineData(1, 2)]
+    [InlineData(0, 0)]
+    public void The_players_analytics_setting_decides_whether_anything_is_reported(int? stored, int reported)
+    {
+        GameManager.ResetForTests();
+        var prefs = stored is { } value ? GameManagerRig.Store(("SettingsValueAnalytics", value)) : GameManagerRig.Store();
+        var flow = GameManagerRig.Start(prefs: prefs);
+        flow.Game.Spawn("Analytics").Add<AnalyticsManager>();
+        var sent = 0;
+        flow.Game.Runtime.Analytics.ProgressionSent += (_, _, _) => sent++;
+        flow.Step();
+
+        flow.Manager.StartGame();
+        flow.Manager.WinGame();
+
+        Assert.Equal(reported, sent);
+    }
+
+    [Fact]
+    public void Switching_the_log_off_mid_level_stops_the_report_of_its_end()
+    {
+        var rig = new Rig(2);
+        rig.Manager.StartGame();
+        rig.Flow.Settings.GetSettingsBoolValue(SettingsValueType.Analytics)!.Toggle();
+        rig.Manager.LoseGame();
+
+        Assert.Equal([(ProgressionStatus.Start, "Level 2", 0)], rig.Sent);
+        Assert.Equal(0, rig.Flow.Prefs.GetInt("SettingsValueAnalytics", -1));
+    }
+
     [Fact]
     public void Pausing_resuming_and_restarting_report_nothing()
     {
