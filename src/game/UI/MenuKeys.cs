@@ -30,6 +30,12 @@ public class MenuKeys : Component
             return false;
         }
 
+        // A level that is won, lost or being left takes no more taps, though the game state may say "in menu".
+        if (Tumbleway.Core.LevelManager.Instance is { IsGone: false, IsOver: true } level && ReferenceEquals(level.Runtime, game.Runtime))
+        {
+            return false;
+        }
+
         if (UIManager.Instance is not { } ui || !Exists(ui) || !ReferenceEquals(ui.Runtime, game.Runtime))
         {
             return true;
