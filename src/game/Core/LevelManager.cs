@@ -88,6 +88,10 @@ public class LevelManager : Component
     protected override void OnFirstFrame()
     {
         _starCount = CountStars();
+        if (SceneObject.Scene is { } scene)
+        {
+            Tumbleway.World.DriveMarks.Apply(scene);
+        }
         if (mainCup is not null)
         {
             mainCup.ONBallsChanged += OnCupsBallsChanged;
