@@ -24,8 +24,8 @@ public static class DriveMarks
         new(1f, 0.8f, 0.2f),
     ];
 
-    /// <summary>The hub of a bar that a button drives, in world units across.</summary>
-    public const float DrivenHubSize = 0.34f;
+    /// <summary>How much larger the hub of a bar that a button drives is drawn.</summary>
+    public const float DrivenHubScale = 1.7f;
 
     /// <summary>The hub of a bar that nothing the player does can stop.</summary>
     public static readonly Color FreeHub = new(0.2f, 0.23f, 0.32f);
@@ -72,7 +72,7 @@ public static class DriveMarks
             if (known && barColor is var color)
             {
                 hub.color = color;
-                hub.size = new System.Numerics.Vector2(DrivenHubSize);
+                hub.size *= DrivenHubScale;
             }
             else
             {
