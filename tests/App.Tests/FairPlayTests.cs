@@ -133,4 +133,72 @@ public sealed class FairPlayTests
             iter: 30,
             threads: 1);
     }
+
+    [Fact]
+    public void After_the_last_level_Enter_opens_the_ending_and_Enter_there_the_level_select()
+    {
+        var last = Trellis.Core.GameManager.CountLevels([.. Directory.GetFiles(Path.Combine(AppRun.ShippedContent, "scenes"), "Level *.json").Select(f => Path.GetFileNameWithoutExtension(f)!)]);
+        var solution = Solution($"level-{N(last)}.replay").Replace("# expect win", "", StringComparison.Ordinal);
+        string? starsLine = null;
+        string? leftLine = null;
+        var host = new WatchingHost
+        {
+            AfterFrame = runtime =>
+            {
+                if (runtime.FindFirst<Tumbleway.UI.CampaignEnding>() is { stars: { } s, left: { } l })
+                {
+                    (starsLine, leftLine) = (s.Text, l.Text);
+                }
+            },
+        };
+
+        using var app = new AppRun();
+        var ending = app.Write("ending.replay", solution + Key(1040, "Enter"));
+        var select = app.Write("select.replay", solution + Key(1040, "Enter") + Key(1100, "Enter"));
+        var report = Path.Combine(app.Folder, "r.json");
+        Assert.Equal(0, app.Run(host, "--headless", "--level", N(last), "--replay", ending, "--frames", "1090", "--report", report));
+        var atEnding = JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone();
+        Assert.Equal(0, app.Run("--headless", "--level", N(last), "--replay", select, "--frames", "1150", "--report", report));
+        var atSelect = JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone();
+
+        Assert.Equal("Game Win Ending", Menus(atEnding));
+        Assert.Equal("Game Win Ending Levels", Menus(atSelect));
+        Assert.Equal($"Level {N(last)}", atSelect.GetProperty("activeScene").GetString());
+        Assert.Matches($"^Stars found: {atEnding.GetProperty("stars").GetInt32()} of [0-9]+$", starsLine);
+        Assert.StartsWith("Stars left in Levels 1, 2, 3, 4, 5, 6 and ", leftLine, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(1, "Level 1", "Tap the fan button to start", "", "")]
+    [InlineData(2, "Level 2", "Touch a piece to start", "", "")]
+    [InlineData(10, "Level 10", "Touch a piece to start", "3 balls needed", "4 left, 3 needed")]
+    public void The_title_names_the_level_invites_to_what_it_offers_and_states_the_balls_it_needs(int level, string title, string hint, string rule, string hud)
+    {
+        (string Title, string Hint, string Rule, string Hud) seen = ("?", "?", "?", "?");
+        var host = new WatchingHost
+        {
+            AfterFrame = runtime =>
+            {
+                var menus = Trellis.UI.UIManager.Instance?.SceneObject;
+                if (menus is null || runtime.FindFirst<Tumbleway.UI.LevelTitle>() is not { } t)
+                {
+                    return;
+                }
+
+                var balls = menus.Find("MENU (Game)/Balls")!.Get<Tumbleway.UI.BallsNeeded>()!;
+                seen = (t.title!.Text, t.hint!.Text, t.rule!.ActiveSelf ? t.ruleText!.Text : "", balls.content!.ActiveSelf ? balls.label!.Text : "");
+            },
+        };
+
+        using var app = new AppRun();
+        Assert.Equal(0, app.Run(host, "--headless", "--level", N(level), "--frames", "40"));
+        var (shownTitle, shownHint, shownRule, _) = seen;
+        Assert.Equal((title, hint, rule), (shownTitle, shownHint, shownRule));
+
+        // In play the HUD keeps the count of live balls against those needed.
+        var script = app.Write("run.replay", Solution($"level-{N(level)}.replay"));
+        seen = ("?", "?", "?", "?");
+        Assert.Equal(0, app.Run(host, "--headless", "--level", N(level), "--replay", script, "--frames", "100"));
+        Assert.Equal(hud, seen.Hud);
+    }
 }
