@@ -6,8 +6,9 @@ using Tumbleway.Core;
 namespace Tumbleway.UI;
 
 /// <summary>
-/// The Lose panel's words, filled each time it opens: the real reason the level was lost, so that a loss
-/// with balls still in the cup is explained (too few balls left for the level, a ball stranded).
+/// The Lose panel's words, kept up while it is shown: the real reason the level was lost, so that a loss
+/// with balls still in the cup is explained (too few balls left for the level, a ball stranded), with the
+/// balls left as they are now (more may die after the loss).
 /// </summary>
 public sealed class LoseReasonText : Component
 {
@@ -24,25 +25,36 @@ public sealed class LoseReasonText : Component
     public static (string Title, string Text) Words(LoseReason reason, int needed, int live) => reason switch
     {
         LoseReason.TooFewBalls => (TooFewTitle,
-            $"This level needs {Count(needed)} balls in the cup; only {Count(live)} {(live == 1 ? "is" : "are")} left."),
+            $"This level needs {Count(needed)} balls in the cup; {Left(live)}."),
         LoseReason.Stranded => (StrandedTitle, StrandedText),
         _ => (GoneTitle, GoneText),
     };
 
-    protected override void OnEnabled()
+    protected override void OnEnabled() => Fill();
+
+    protected override void OnFrame() => Fill();
+
+    private void Fill()
     {
         var level = LevelManager.Instance is { IsGone: false } l ? l : null;
         var (t, line) = Words(level?.LoseReason ?? LoseReason.None, level?.requiredBalls ?? 0, level?.ballsManager?.CurrentBallsCount ?? 0);
-        if (title is not null)
+        if (title is not null && title.Text != t)
         {
             title.Text = t;
         }
 
-        if (text is not null)
+        if (text is not null && text.Text != line)
         {
             text.Text = line;
         }
     }
+
+    private static string Left(int live) => live switch
+    {
+        0 => "none are left",
+        1 => "only 1 is left",
+        _ => $"only {Count(live)} are left",
+    };
 
     private static string Count(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -9,6 +9,7 @@ public sealed class RuleTextsTests
     [InlineData(LoseReason.BallsGone, 0, 0, "Out of balls", "Every ball is gone. Have another go!")]
     [InlineData(LoseReason.TooFewBalls, 3, 2, "Too few balls", "This level needs 3 balls in the cup; only 2 are left.")]
     [InlineData(LoseReason.TooFewBalls, 7, 1, "Too few balls", "This level needs 7 balls in the cup; only 1 is left.")]
+    [InlineData(LoseReason.TooFewBalls, 3, 0, "Too few balls", "This level needs 3 balls in the cup; none are left.")]
     [InlineData(LoseReason.Stranded, 0, 4, "Ball stranded", "A ball is stuck where it can never get out. Have another go!")]
     public void The_lose_panel_gives_the_real_reason(LoseReason reason, int needed, int live, string title, string text) =>
         Assert.Equal((title, text), LoseReasonText.Words(reason, needed, live));
