@@ -12,7 +12,8 @@ namespace Tumbleway.App;
 /// menus in drawing order and the popup on screen (empty and "none" without a UI manager of this run),
 /// and the selected skin and weapon and the upgrade amounts (null and empty without a manager); then the
 /// level now loaded: how its game ended (<c>outcome</c>: win, lose or none), its collected stars, live balls
-/// and balls in the cup (null without a level manager of this run); and the progress kept in the store:
+/// and balls in the cup, why it was lost (<c>loseReason</c>), the star slots it shows (the stars it holds)
+/// and the balls it needs in the cup (0: every live ball) (null without a level manager of this run); and the progress kept in the store:
 /// the best stars by level won (<c>levelStars</c>) and the furthest level reached.
 /// </summary>
 public static class GameReport
@@ -44,6 +45,9 @@ public static class GameReport
             .Add("stars", () => Level()?.CurrentStars)
             .Add("liveBalls", () => Level()?.ballsManager?.CurrentBallsCount)
             .Add("ballsInCup", () => Level()?.mainCup?.CountOfBallsInCup)
+            .Add("loseReason", () => Level() is { } level ? LoseReasonName(level.LoseReason) : null)
+            .Add("starSlots", () => Level()?.StarCount)
+            .Add("requiredBalls", () => Level()?.requiredBalls)
             .Add("levelStars", () => LevelStars(runtime, Levels()))
             .Add("furthestLevel", () => LevelProgress.FurthestLevel(runtime.Prefs, Levels()));
 
@@ -53,6 +57,13 @@ public static class GameReport
         int Levels() => Manager()?.maxLevels ?? GameManager.CountLevels(runtime.Scenes.BuildList);
 
         return report;
+    }
+
+    /// <summary>The report's name of a loss reason: "none", "ballsGone", "tooFewBalls" or "stranded".</summary>
+    public static string LoseReasonName(LoseReason reason)
+    {
+        var name = reason.ToString();
+        return char.ToLowerInvariant(name[0]) + name[1..];
     }
 
     // Keyed by the level number as text, since a JSON object's keys are strings.

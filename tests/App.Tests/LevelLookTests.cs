@@ -131,7 +131,8 @@ public sealed class LevelLookTests
         var cup = host.Runtime!.FindFirst<Cup>()!;
         Assert.NotNull(wonAt);
         Assert.NotNull(openedAt);
-        Assert.Equal(4, textsSeen);
+        // One running count of the pay-out, not a text per ball.
+        Assert.Equal(1, textsSeen);
         Assert.True(openedAt > wonAt + 60, $"won at {wonAt}, panel at {openedAt}");
         Assert.Equal(coinsAtWin + cup.CoinsCounted, coinsAtOpen);
         Assert.Equal(GameManager.Instance!.coinsWallet!.CurrentValue, coinsAtOpen);

@@ -229,6 +229,31 @@ public sealed class MenuFlowTests
         Assert.Equal(["Start"], report.GetProperty("openMenus").EnumerateArray().Select(e => e.GetString()));
     }
 
+    [Fact]
+    public void A_tap_on_a_locked_tile_shakes_it_and_says_for_a_moment_what_opens_it()
+    {
+        var seen = new List<string>();
+        Tumbleway.UI.LevelTile Tile(int level) => MenuScript.Menus().Find($"MENU (Levels)/Grid/Level {level}")!.Get<Tumbleway.UI.LevelTile>()!;
+        void Look() => seen.Add($"{MenuScript.Menus().Find("MENU (Levels)/Summary")!.Get<Platform.Ui.UiText>()!.Text} {(Tile(5).IsShaking ? "shaking" : "still")}");
+        var script = new MenuScript(
+            () => MenuScript.Tap("MENU (Start)/Levels"),
+            Look,
+            () => MenuScript.Tap("MENU (Levels)/Grid/Level 5"),
+            Look,
+            () => { },
+            () => { },
+            () => { },
+            Look);
+
+        var (app, report) = script.Run(prefs: """{ "FurthestLevel": 3, "LevelStars2": 1 }""");
+        using var cleanup = app;
+
+        Assert.Matches("^1 of [0-9]+ stars still$", seen[0]);
+        Assert.Equal("Win Level 4 first shaking", seen[1]);
+        Assert.Equal(seen[0], seen[2]);
+        Assert.Equal(("Level 1", 3), (report.GetProperty("activeScene").GetString(), report.GetProperty("furthestLevel").GetInt32()));
+    }
+
     /// <summary>
     /// Runs the shipped game and performs one step every <see cref="Settle"/> frames once level 1 and the
     /// menus are in; a tap presses in the next frame and lets go in the one after.

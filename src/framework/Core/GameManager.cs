@@ -1,4 +1,6 @@
 using System.Globalization;
+using Platform.Scenes;
+using Trellis.SM;
 
 namespace Trellis.Core;
 
@@ -26,6 +28,15 @@ public class GameManager : BaseGameManager
 
     /// <summary>The scene name of level <paramref name="index"/>: "Level " followed by the index.</summary>
     public static string LevelName(int index) => LevelScenePrefix + index.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The level number of a scene name ("Level 14" is 14); none for a scene that is not a level.</summary>
+    public static int? LevelNumber(string? sceneName) =>
+        sceneName is not null
+        && sceneName.StartsWith(LevelScenePrefix, StringComparison.Ordinal)
+        && int.TryParse(sceneName.AsSpan(LevelScenePrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+        && n >= 1
+            ? n
+            : null;
 
     /// <summary>How many levels a build list holds: "Level 1", "Level 2", … up to the first number it lacks.</summary>
     public static int CountLevels(IReadOnlyCollection<string> buildList)
@@ -80,6 +91,20 @@ public class GameManager : BaseGameManager
         Runtime.Haptics.MediumImpact();
     }
 
+    // A win has already moved the index on to the next level; playing the won level again takes it back,
+    // so that the level open and the level stored always agree.
+    public override void RestartGame()
+    {
+        if (GameStateMachine.CurrentState == GameState.Win
+            && LevelNumber(Runtime.Scenes.ActiveScene?.Name) is { } open && open != CurrentLevelIndex)
+        {
+            CurrentLevelIndex = open;
+            Runtime.Prefs.SetInt(CurrentLevelKey, CurrentLevelIndex);
+        }
+
+        base.RestartGame();
+    }
+
     /// <summary>Forgets the instance of an earlier runtime, so that each test starts as a fresh app.</summary>
     internal static void ResetForTests() => Instance = null;
 
@@ -101,6 +126,36 @@ public class GameManager : BaseGameManager
 
         Instance = this;
         Runtime.Scenes.KeepAcrossLoads(SceneObject);
+        Runtime.Scenes.SceneLoaded += OnLevelLoaded;
+    }
+
+    protected override void OnDestroyed() => Runtime.Scenes.SceneLoaded -= OnLevelLoaded;
+
+    // Every level starts clean, before its title: a game left running or ended in the scene before (a tap
+    // in the last frames of a level, the win of the one before) carries neither its state nor its pause
+    // over, so that the first touch or Space starts this level's game.
+    private void OnLevelLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (mode != LoadSceneMode.Single || LevelNumber(scene.Name) is null)
+        {
+            return;
+        }
+
+        if (IsGameOn)
+        {
+            IsGameOn = false;
+        }
+
+        if (IsPaused)
+        {
+            IsPaused = false;
+        }
+
+        ResetTimeScale();
+        if (GameStateMachine.CurrentState != GameState.InMenu)
+        {
+            GameStateMachine.SetState(GameState.InMenu);
+        }
     }
 
     protected override void OnHapticChanged(bool allow) => Runtime.Haptics.Enabled = allow;

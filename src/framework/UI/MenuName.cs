@@ -14,4 +14,7 @@ public enum MenuName
 
     /// <summary>The level select: one tile per level, opened from the start screen.</summary>
     Levels = 8,
+
+    /// <summary>The campaign's ending: shown once the last level is won, before the level select.</summary>
+    Ending = 9,
 }

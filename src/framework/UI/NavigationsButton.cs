@@ -56,13 +56,13 @@ public class NavigationsButton : Component, IPointerClickHandler, IPointerDownHa
             case NavigationsButtonAction.StartGame:
                 FlowManager()?.StartGame();
                 break;
-            case NavigationsButtonAction.Pause:
+            case NavigationsButtonAction.Pause when !EndPanelWaits():
                 FlowManager()?.Pause();
                 break;
             case NavigationsButtonAction.ContinuePause:
                 FlowManager()?.ContinuePause();
                 break;
-            case NavigationsButtonAction.RestartGame:
+            case NavigationsButtonAction.RestartGame when !EndPanelWaits():
                 FlowManager()?.RestartGame();
                 break;
             case NavigationsButtonAction.Lose:
@@ -166,6 +166,14 @@ public class NavigationsButton : Component, IPointerClickHandler, IPointerDownHa
         {
             animationItem!.StartAnimation();
         }
+    }
+
+    // Between a game's end and its panel (the cup paying out before the Win panel) the game is over but
+    // its panel is not up yet: a pause or a restart then would act on a level that has already been decided.
+    private bool EndPanelWaits()
+    {
+        var ui = Component.Exists(_uiManager) ? _uiManager : UIManager.Instance;
+        return ui is not null && (ui.IsMenuWaiting(MenuName.Win) || ui.IsMenuWaiting(MenuName.Lose));
     }
 
     // The game-flow commands go through the UI manager's game manager; a click before this button's

@@ -41,6 +41,7 @@ public class Ball : Component, IForceAreaItem
     private bool _isActive;
     private Color _currentColor;
     private Material? _currentMaterial;
+    private int _colourDraw = -1;
 
     /// <summary>One list for all balls: raised by <see cref="Die"/> with <c>true</c>.</summary>
     public static event Action<Ball>? OnBallDie;
@@ -62,6 +63,46 @@ public class Ball : Component, IForceAreaItem
     public bool IsMultiplied { get; set; }
 
     public Rigidbody2D? Rb => rb;
+
+    /// <summary>
+    /// Takes the colour of the skin worn now, by the draw made at the first frame: a skin chosen while the
+    /// level is open dresses the ball at once, and no new random number is drawn, so the play is the same.
+    /// </summary>
+    public void Redress()
+    {
+        if (_colourDraw < 0 || mats.Length == 0 || mats.Any(m => m is null))
+        {
+            return;
+        }
+
+        var candidates = Candidates();
+        _currentMaterial = candidates[_colourDraw % candidates.Count];
+        _currentColor = _currentMaterial.color;
+        if (idleEffect is not null)
+        {
+            idleEffect.StartColor = _currentColor;
+        }
+
+        if (!IsActive)
+        {
+            return;
+        }
+
+        if (meshRenderer is not null)
+        {
+            meshRenderer.Material = _currentMaterial;
+        }
+
+        if (colorizeParticleSystem is not null)
+        {
+            colorizeParticleSystem.material = _currentMaterial;
+        }
+
+        if (collideEffect is not null)
+        {
+            collideEffect.material = _currentMaterial;
+        }
+    }
 
     public void Activate(Material? mat)
     {
@@ -152,9 +193,9 @@ public class Ball : Component, IForceAreaItem
         {
             // The worn skin's colours stand in for the ball's own; one draw either way, so a seeded run
             // takes the same path whatever the skin.
-            var skin = BallSkinItem.Worn?.Materials;
-            var candidates = skin is { Count: > 0 } ? skin : mats;
-            _currentMaterial = candidates[Runtime.Random.Range(0, candidates.Count)];
+            var candidates = Candidates();
+            _colourDraw = Runtime.Random.Range(0, candidates.Count);
+            _currentMaterial = candidates[_colourDraw];
             _currentColor = _currentMaterial.color;
         }
 
@@ -268,6 +309,10 @@ public class Ball : Component, IForceAreaItem
             yield return null;
         }
     }
+
+    // The worn skin's colours stand in for the ball's own.
+    private IReadOnlyList<Material> Candidates() =>
+        BallSkinItem.Worn?.Materials is { Count: > 0 } skin ? skin : mats;
 
     private static void PlaySfx(SfxType type) => GameManager.Instance?.soundManager?.PlaySfx(type);
 }

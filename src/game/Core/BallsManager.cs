@@ -8,6 +8,7 @@ namespace Tumbleway.Core;
 /// The register of a level's balls, all of which lie under its object: every ball the level has had, the
 /// live ones, and those activated at least once. Tells the level manager when a live ball has died, makes
 /// the copies a multiplier gate asks for, and fades the level's flashing sprite once every ball is active.
+/// A skin chosen in the shop while the level is open dresses its balls at once.
 /// </summary>
 public class BallsManager : Component
 {
@@ -37,6 +38,7 @@ public class BallsManager : Component
     // A set: every waking ball asks whether it is in it, and a thousand wake in one frame.
     private readonly HashSet<Ball> _activatedBalls = new(ReferenceEqualityComparer.Instance);
     private bool _warnedFull;
+    private Trellis.Shop.BaseShop? _skinShop;
 
     /// <summary>The cap in force; tests lower it to stay quick.</summary>
     internal int LiveBallCap { get; set; } = MaxLiveBalls;
@@ -117,9 +119,33 @@ public class BallsManager : Component
         Ball.OnBallDie += OnBallDie;
         _allBalls.AddRange(GetInChildren<Ball>());
         _currentBalls.AddRange(_allBalls);
+        _skinShop = Trellis.Core.GameManager.Instance is { IsGone: false, shopsManager: { IsGone: false } shops }
+            ? shops.GetShop(Trellis.Shop.ShopType.PlayerSkin)
+            : null;
+        if (_skinShop is not null)
+        {
+            _skinShop.ONSelectedItemChanged += OnSkinChanged;
+        }
     }
 
-    protected override void OnDisabled() => Ball.OnBallDie -= OnBallDie;
+    protected override void OnDisabled()
+    {
+        Ball.OnBallDie -= OnBallDie;
+        if (_skinShop is not null)
+        {
+            _skinShop.ONSelectedItemChanged -= OnSkinChanged;
+        }
+
+        _skinShop = null;
+    }
+
+    private void OnSkinChanged(Trellis.Shop.BaseShopItem item)
+    {
+        for (var i = 0; i < _allBalls.Count; i++)
+        {
+            _allBalls[i].Redress();
+        }
+    }
 
     // The event is class-wide: deaths of balls that are not live here arrive too.
     private void OnBallDie(Ball ball)

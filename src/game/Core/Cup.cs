@@ -12,16 +12,16 @@ namespace Tumbleway.Core;
 
 /// <summary>
 /// The level's goal: its trigger area lists the balls that lie in it and announces every change. Once the
-/// level is won it stops tracking and turns its balls, one after the other, into rising coin texts and
-/// coins. In a level with a multiplier gate the balls shrink to half size as they enter.
+/// level is won it stops tracking and turns its balls, one after the other, into coins, with one running
+/// count of the pay-out standing over the cup ("+2", "+5", "+9"), which rises away after the last ball. In a level with a multiplier gate the balls shrink to half size as they enter.
 /// </summary>
 public class Cup : Component
 {
     public const string SameBallMessage = "Trying to add the same ball to the list";
     public const string UndefinedBallMessage = "Trying to remove undefined ball in the list";
 
-    /// <summary>World units each coin text rises above the one counted before it.</summary>
-    public const float TextStacking = 0.3f;
+    /// <summary>Where the running count of the pay-out stands, in world units above the cup's origin.</summary>
+    public const float CountHeight = 0.9f;
 
     public FadeOutAnimationText? fadeOutAnimationText;
     public ParticleEffect? arrowParticle;
@@ -119,31 +119,27 @@ public class Cup : Component
 
     private IEnumerator StartCountingBalls()
     {
-        var index = 0;
+        FadeOutAnimationText? count = null;
         foreach (var ball in _ballsInCup.ToArray())
         {
             var n = CoinsFor(ball.BallRadius);
-            if (fadeOutAnimationText is not null)
-            {
-                var copy = Instantiate(fadeOutAnimationText.SceneObject, ball.Transform.Position, Quaternion.Identity);
-                if (copy.Get<FadeOutAnimationText>() is { } text)
-                {
-                    text.Setup(string.Format(CultureInfo.InvariantCulture, "+{0}", n), ball.CurrentColor);
+            CoinsCounted += n;
 
-                    // Each text rises a little higher than the one before, so that they stand one above
-                    // the other instead of in one heap.
-                    text.distance += index * TextStacking;
-                }
+            // One count, made at the first ball, that each ball adds to: a text per ball piled up unreadably.
+            if (count is null && fadeOutAnimationText is not null)
+            {
+                var at = Transform.Position + new Vector3(0f, CountHeight, 0f);
+                count = Instantiate(fadeOutAnimationText.SceneObject, at, Quaternion.Identity).Get<FadeOutAnimationText>();
+                count?.Hold();
             }
 
-            index += 1;
-
+            count?.Setup(string.Format(CultureInfo.InvariantCulture, "+{0}", CoinsCounted), ball.CurrentColor);
             ball.Die(false);
-            CoinsCounted += n;
             GameManager.Instance?.coinsWallet?.Add(n);
             yield return Wait.Seconds(Runtime.Random.Range(0.05f, 0.1f));
         }
 
+        count?.Release();
         IsCountingBalls = false;
     }
 }

@@ -10,7 +10,9 @@ namespace Tumbleway.Core;
 /// Decides a level. It compares the cup's count with the live count at every change of the cup and every
 /// death that leaves balls alive; once the cup holds them all it watches for one second of scaled time,
 /// then declares the win, and half a second later lets the cup turn the balls into coins; the Win panel
-/// waits until the pay-out has been seen. The death of the last live ball declares the loss. It also
+/// waits until the pay-out has been seen. The death of the last live ball declares the loss, and so do
+/// fewer live balls than the level needs and a ball stranded where it can never leave. A level ends once:
+/// after its win or loss, and once a restart has begun to leave it, nothing more is declared. It also
 /// counts the stars collected in the level.
 /// </summary>
 public class LevelManager : Component
@@ -38,6 +40,9 @@ public class LevelManager : Component
 
     private FrameRoutine? _checkingRoutine;
     private UIManager? _heldWinMenu;
+    private int? _starCount;
+    private bool _ended;
+    private bool _leaving;
 
     /// <summary>The level manager of the level now loaded: the newest one, never cleared.</summary>
     public static LevelManager? Instance { get; private set; }
@@ -47,12 +52,27 @@ public class LevelManager : Component
     /// <summary>How the level's game ended: won or lost, whichever came first; none while it has not ended.</summary>
     public LevelOutcome Outcome { get; private set; }
 
+    /// <summary>Why the level was lost; none while it has not been lost.</summary>
+    public LoseReason LoseReason { get; private set; }
+
+    /// <summary>Whether the level has been won or lost, or is being left by a restart: its play decides nothing more.</summary>
+    public bool IsOver => _ended || _leaving;
+
     /// <summary>The win of this level as the progress store took it; none before a win, or in a scene that is not the level being played.</summary>
     public LevelWin? LastWin { get; private set; }
 
     public BallsManager? BallsManager => ballsManager;
 
+    /// <summary>
+    /// How many stars the level holds, collected or not: the slots its star displays show. Counted over
+    /// the level's scene once play has begun (a collected star is hidden, not destroyed).
+    /// </summary>
+    public int StarCount => _starCount ?? CountStars();
+
     internal bool IsChecking => _checkingRoutine is not null;
+
+    /// <summary>A live ball has lain for long enough where it can never leave: the level is lost.</summary>
+    public void BallStranded() => DeclareLoss(LoseReason.Stranded);
 
     public void AddStar()
     {
@@ -67,6 +87,11 @@ public class LevelManager : Component
 
     protected override void OnFirstFrame()
     {
+        _starCount = CountStars();
+        if (SceneObject.Scene is { } scene)
+        {
+            Tumbleway.World.DriveMarks.Apply(scene);
+        }
         if (mainCup is not null)
         {
             mainCup.ONBallsChanged += OnCupsBallsChanged;
@@ -110,6 +135,9 @@ public class LevelManager : Component
         _heldWinMenu = null;
     }
 
+    private int CountStars() =>
+        SceneObject.Scene is { } scene ? scene.AllObjects.Sum(o => o.GetAll<Tumbleway.World.Star>().Count()) : 0;
+
     private bool CupHoldsAllLiveBalls =>
         mainCup is not null && ballsManager is not null && mainCup.CountOfBallsInCup >= ballsManager.CurrentBallsCount
         && mainCup.CountOfBallsInCup >= requiredBalls;
@@ -117,7 +145,7 @@ public class LevelManager : Component
     private void OnCupsBallsChanged()
     {
         // A running check is never restarted from here: it watches the counts by itself.
-        if (CupHoldsAllLiveBalls && _checkingRoutine is null)
+        if (CupHoldsAllLiveBalls && _checkingRoutine is null && !IsOver)
         {
             _checkingRoutine = StartRoutine(StartCheckingForBallsNotMoving());
         }
@@ -127,15 +155,39 @@ public class LevelManager : Component
     {
         if (ballsManager is { CurrentBallsCount: var live } && (live == 0 || live < requiredBalls))
         {
-            GameManager.Instance?.LoseGame();
+            DeclareLoss(live == 0 ? LoseReason.BallsGone : LoseReason.TooFewBalls);
             return;
         }
 
         OnCupsBallsChanged();
     }
 
+    // One loss per level: the deaths that follow the first (the rest of a too-small group, a stranded
+    // ball dying afterwards) repeat neither the panel, nor the sound, nor the analytics event.
+    private void DeclareLoss(LoseReason reason)
+    {
+        if (IsOver)
+        {
+            return;
+        }
+
+        _ended = true;
+        LoseReason = reason;
+        Outcome = LevelOutcome.Lose;
+        StopRoutine(_checkingRoutine);
+        GameManager.Instance?.LoseGame();
+    }
+
     private void OnGameAction(GameAction action)
     {
+        // A restart leaves the level at the end of its transition; a win counted meanwhile would move the
+        // stored level on while this one loads again.
+        if (action == GameAction.Restart && !_ended)
+        {
+            _leaving = true;
+            StopRoutine(_checkingRoutine);
+        }
+
         if (action == GameAction.Lose && Outcome == LevelOutcome.None)
         {
             Outcome = LevelOutcome.Lose;
@@ -187,10 +239,12 @@ public class LevelManager : Component
             yield return null;
         }
 
-        if (!hasWin)
+        if (!hasWin || IsOver)
         {
             yield break;
         }
+
+        _ended = true;
 
         // The handle stays set: no further check starts in this level.
         Runtime.Log.Info(WinMessage, SceneObject);

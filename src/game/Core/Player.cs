@@ -80,6 +80,13 @@ public class Player : Component
     /// <summary>The grab of touch <paramref name="i"/>; false when the pass is to end here.</summary>
     private bool Grab(Camera camera, int i, Touch touch)
     {
+        // Once the level is won or lost (or a restart is leaving it) touches wait for its panel: a tap
+        // then would start a game of a level that is over.
+        if (LevelManager.Instance is { IsGone: false, IsOver: true })
+        {
+            return false;
+        }
+
         var ray = camera.ScreenPointToRay(new Vector3(touch.position, 0f));
         if (Runtime.Physics.GetRayIntersection(ray, RayDistance, dragLayer) is not { } hit)
         {

@@ -12,7 +12,8 @@ namespace Tumbleway.UI;
 /// <see cref="tile"/> under <see cref="container"/>, and each time it is shown it marks the levels up to the
 /// furthest reached as open (later ones locked), the reached level as the next to play, and each level's
 /// best stars; <see cref="summary"/> counts all stars earned of all the levels hold. A tap on an open tile
-/// plays that level; further taps wait for the load.
+/// plays that level; further taps wait for the load. A tap on a locked tile has the summary say for a
+/// moment what opens it ("Win Level 21 first").
 /// </summary>
 public sealed class LevelSelect : Component
 {
@@ -22,9 +23,40 @@ public sealed class LevelSelect : Component
     public Transform? container;
     public UiText? summary;
 
+    /// <summary>How long the word on a locked level stands in place of the summary, in real seconds.</summary>
+    public const float LockedNoteSeconds = 2f;
+
     private readonly List<LevelTile> _tiles = [];
     private readonly List<int?> _starsIn = [];
     private bool _leaving;
+    private string _summary = "";
+    private Platform.Routines.FrameRoutine? _note;
+
+    /// <summary>"Win Level 21 first": what opens level <paramref name="level"/>, the win of the one before it.</summary>
+    public static string LockedNote(int level) =>
+        "Win Level " + (level - 1).ToString(CultureInfo.InvariantCulture) + " first";
+
+    /// <summary>Says for a moment, in place of the summary, what opens the locked level <paramref name="level"/>.</summary>
+    public void ShowLocked(int level)
+    {
+        if (summary is null)
+        {
+            return;
+        }
+
+        StopRoutine(_note);
+        summary.Text = LockedNote(level);
+        _note = StartRoutine(RestoreSummary());
+    }
+
+    private System.Collections.IEnumerator RestoreSummary()
+    {
+        yield return Platform.Routines.Wait.RealSeconds(LockedNoteSeconds);
+        if (summary is not null)
+        {
+            summary.Text = _summary;
+        }
+    }
 
     /// <summary>Plays level <paramref name="level"/> through the game manager, once.</summary>
     public void Play(int level)
@@ -89,9 +121,10 @@ public sealed class LevelSelect : Component
             _tiles[i].Show(this, level, LevelProgress.IsOpen(prefs, level, count), level == current, best, stars);
         }
 
-        if (summary is not null)
+        _summary = $"{earned.ToString(CultureInfo.InvariantCulture)} of {total.ToString(CultureInfo.InvariantCulture)} stars";
+        if (summary is not null && _note is not { IsRunning: true })
         {
-            summary.Text = $"{earned.ToString(CultureInfo.InvariantCulture)} of {total.ToString(CultureInfo.InvariantCulture)} stars";
+            summary.Text = _summary;
         }
     }
 }

@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Platform.Drawing;
 using Platform.Objects;
 using Platform.Ui;
@@ -7,7 +9,8 @@ namespace Tumbleway.UI;
 
 /// <summary>
 /// One tile of the level select: the level's number and, once won, the best stars earned in it out of the
-/// stars it holds. An open tile plays its level when tapped; a locked one shows a lock and ignores taps.
+/// stars it holds. An open tile plays its level when tapped; a locked one shows a lock, and a tap on it
+/// shakes it and has the level select say what opens it.
 /// </summary>
 public sealed class LevelTile : Component, IPointerClickHandler
 {
@@ -21,7 +24,14 @@ public sealed class LevelTile : Component, IPointerClickHandler
     public Color currentColor = new(0.36f, 0.70f, 1f, 1f);
     public Color lockedColor = new(0.114f, 0.094f, 0.259f, 1f);
 
+    /// <summary>How long a refused tap shakes the tile, in real seconds (the select may be shown over a paused game).</summary>
+    public const float ShakeSeconds = 0.5f;
+
+    /// <summary>How far the tile's contents swing to each side at the start of a shake, in reference pixels.</summary>
+    public const float ShakeWidth = 26f;
+
     private LevelSelect? _owner;
+    private Platform.Routines.FrameRoutine? _shaking;
 
     public int Level { get; private set; }
 
@@ -63,11 +73,50 @@ public sealed class LevelTile : Component, IPointerClickHandler
         }
     }
 
+    /// <summary>Whether the tile is shaking off a tap now.</summary>
+    public bool IsShaking => _shaking is { IsRunning: true };
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsOpen)
         {
             _owner?.Play(Level);
+            return;
+        }
+
+        _owner?.ShowLocked(Level);
+        Shake();
+    }
+
+    /// <summary>Swings the tile's contents from side to side, dying away (the grid places the tile itself).</summary>
+    public void Shake()
+    {
+        if (IsShaking)
+        {
+            return;
+        }
+
+        _shaking = StartRoutine(Shaking());
+    }
+
+    private IEnumerator Shaking()
+    {
+        var parts = SceneObject.Children.Select(c => c.Get<UiElement>()).OfType<UiElement>().ToArray();
+        var rest = parts.Select(p => p.anchoredPosition).ToArray();
+        for (var t = 0f; t < ShakeSeconds; t += Runtime.Time.UnscaledDeltaTime)
+        {
+            var swing = ShakeWidth * (1f - (t / ShakeSeconds)) * MathF.Sin(t * 45f);
+            for (var i = 0; i < parts.Length; i++)
+            {
+                parts[i].anchoredPosition = rest[i] + new Vector2(swing, 0f);
+            }
+
+            yield return null;
+        }
+
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i].anchoredPosition = rest[i];
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Tumbleway.UI;
 /// top (Settings, the shop, the level select), resumes the game when the Pause menu is on top, and pauses
 /// a running game when only the game's own screen is up. R retries a running or lost level (not from the
 /// Win menu, where the level index has already moved on). Enter on the Win or Lose menu moves on to the
-/// next level. Keys are left alone while a question waits for its answer, and after a restart or a move on
+/// next level; after the last level it opens the ending, and Enter there the level select. Keys are left alone while a question waits for its answer, and after a restart or a move on
 /// until the next scene has loaded, so that a repeated key does not start a second load.
 /// </summary>
 public class MenuKeys : Component
@@ -26,6 +26,12 @@ public class MenuKeys : Component
     {
         ArgumentNullException.ThrowIfNull(game);
         if (game.IsPaused || (!game.IsGameOn && game.GameStateMachine.CurrentState != GameState.InMenu))
+        {
+            return false;
+        }
+
+        // A level that is won, lost or being left takes no more taps, though the game state may say "in menu".
+        if (Tumbleway.Core.LevelManager.Instance is { IsGone: false, IsOver: true } level && ReferenceEquals(level.Runtime, game.Runtime))
         {
             return false;
         }
@@ -77,6 +83,14 @@ public class MenuKeys : Component
             _leaving = true;
             game.RestartGame();
         }
+        else if (input.KeyDown(Key.Enter) && top is MenuName.Win && WinProgress.WonTheLast())
+        {
+            ui.MenuManager!.OpenMenu(MenuName.Ending);
+        }
+        else if (input.KeyDown(Key.Enter) && top is MenuName.Ending)
+        {
+            ui.MenuManager!.OpenMenu(MenuName.Levels);
+        }
         else if (input.KeyDown(Key.Enter) && top is MenuName.Win or MenuName.Lose)
         {
             _leaving = true;
@@ -90,7 +104,7 @@ public class MenuKeys : Component
     {
         switch (top)
         {
-            case null or MenuName.Start or MenuName.Win or MenuName.Lose:
+            case null or MenuName.Start or MenuName.Win or MenuName.Lose or MenuName.Ending:
                 return;
             case MenuName.Game when game.IsGameOn:
                 if (game.IsPaused)

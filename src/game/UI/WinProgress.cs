@@ -8,19 +8,23 @@ namespace Tumbleway.UI;
 
 /// <summary>
 /// The Win menu's word on progress: "New best" when the win beat the level's best stars, and after the
-/// last level the ending, every level done with the stars earned of all the levels hold; the title and the
-/// move-on label say so too (the next level then is Level 1 again). Follows the level's win as soon as the
-/// level manager has taken it, whichever of the two hears the win first.
+/// last level every level done with the stars earned of all the levels hold; the title and the move-on
+/// label say so too, and the move-on button then opens the campaign's ending (the stored level is Level 1
+/// again). Follows the level's win as soon as the level manager has taken it, whichever of the two hears
+/// the win first.
 /// </summary>
 public sealed class WinProgress : Component
 {
     public const string EndingTitle = "All levels done!";
-    public const string EndingNext = "Back to Level 1";
+    public const string EndingNext = "On to the ending";
 
     [LevelField(Required = true, WhenMissing = "no progress line shows")]
     public UiText? label;
     public UiText? title;
     public UiText? nextLabel;
+
+    /// <summary>The move-on button: after the last level it opens the ending instead of the next level.</summary>
+    public Trellis.UI.NavigationsButton? nextButton;
 
     /// <summary>Names the level just won; the stored level has already moved on to the next one.</summary>
     public UiText? levelLabel;
@@ -46,6 +50,9 @@ public sealed class WinProgress : Component
             Show(win);
         }
     }
+
+    /// <summary>Whether the level just won is the last: the move-on then leads to the ending.</summary>
+    public static bool WonTheLast() => Win() is { IsLastLevel: true };
 
     private static LevelWin? Win() => LevelManager.Instance is { IsGone: false } level ? level.LastWin : null;
 
@@ -84,6 +91,12 @@ public sealed class WinProgress : Component
         if (nextLabel is not null)
         {
             nextLabel.Text = ending ? EndingNext : _next;
+        }
+
+        if (nextButton is not null)
+        {
+            nextButton.action = ending ? Trellis.UI.NavigationsButtonAction.Custom : Trellis.UI.NavigationsButtonAction.NextLevel;
+            nextButton.openMenuName = ending ? Trellis.UI.MenuName.Ending : Trellis.UI.MenuName.None;
         }
     }
 

@@ -89,6 +89,35 @@ public sealed class BallSkinTests
         Assert.Contains(ball.meshRenderer.material!, skin!.Materials);
     }
 
+    [Fact]
+    public void A_skin_chosen_while_the_level_is_open_dresses_its_waiting_and_woken_balls_at_once()
+    {
+        var rig = GameManagerRig.Start();
+        var shop = rig.Shop(ShopType.PlayerSkin);
+        var classic = new BallSkinItem { name = "Classic", isFree = true };
+        var warm = new BallSkinItem { name = "Warm", isFree = true, palette = [.. Warm], pattern = Ring };
+        shop.items.AddRange([classic, warm]);
+        Assert.True(shop.SelectItem(classic));
+        var register = rig.Game.Spawn("Balls").With<BallsManager>(m => m.ballTemplate = rig.Game.BallTemplate());
+        var balls = Enumerable.Range(0, 4).Select(i => rig.Game.Ball(new Vector2(i, 0f), register.SceneObject)).ToArray();
+        rig.Game.Step();
+        balls[0].OnEnterForceArea(SwitchedOnArea(rig));
+        Assert.All(balls, b => Assert.Same(Pieces.Red, b.CurrentMaterial));
+
+        Assert.True(shop.SelectItem(warm));
+
+        Assert.All(balls, b =>
+        {
+            Assert.Contains(b.CurrentMaterial!, warm.Materials);
+            Assert.Equal(b.CurrentColor, b.idleEffect!.StartColor);
+        });
+        Assert.Same(balls[0].CurrentMaterial, balls[0].meshRenderer!.material);
+
+        // The colour is the one the ball drew at its first frame: choosing the old skin again gives it back.
+        Assert.True(shop.SelectItem(classic));
+        Assert.All(balls, b => Assert.Same(Pieces.Red, b.CurrentMaterial));
+    }
+
     private static ForceArea SwitchedOnArea(GameManagerRig rig)
     {
         var area = rig.Game.Spawn("Area").Add<ForceArea>();

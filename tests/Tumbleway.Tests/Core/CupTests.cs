@@ -152,28 +152,38 @@ public sealed class CupTests
     }
 
     [Fact]
-    public void Each_counted_ball_leaves_a_rising_text_of_its_worth_in_its_colour()
+    public void The_pay_out_shows_one_running_count_over_the_cup_that_rises_after_the_last_ball()
     {
-        var rig = new LevelRig(radii: [0.2f, 0.4f]);
+        var rig = new LevelRig(radii: [0.2f, 0.4f, 0.3f]);
         var template = rig.Game.Template("Coin Text");
         var text = rig.Game.Runtime.CreateObject("Text");
         text.SetParent(template, keepWorld: false);
         var label = text.Add<Platform.Drawing.WorldText>();
         template.Add<Tumbleway.World.FadeOutAnimationText>().text = label;
         rig.Cup.fadeOutAnimationText = template.Get<Tumbleway.World.FadeOutAnimationText>();
-        rig.IntoCup(0, 1);
+        rig.IntoCup(0, 1, 2);
 
         rig.Cup.Win();
-        rig.Game.Step(seconds: 0.3f);
+        rig.Game.Step(frames: 1);
+        var counts = rig.Game.Runtime.FindAll<Tumbleway.World.FadeOutAnimationText>().ToArray();
+        var count = Assert.Single(counts);
+        Assert.Null(count.SceneObject.Parent);
+        Assert.Equal("+2", count.text!.Text);
+        Assert.Equal(rig.Balls[0].CurrentColor, count.text.Color);
+        var standing = count.Transform.Position;
+        Assert.Equal(LevelRig.CupAt.X, standing.X, 4);
+        Assert.True(standing.Y > LevelRig.CupAt.Y);
 
-        var texts = rig.Game.Runtime.FindAll<Tumbleway.World.FadeOutAnimationText>().ToArray();
-        Assert.Equal(["+2", "+4"], texts.Select(t => t.text!.Text));
-        Assert.All(texts, t => Assert.Null(t.SceneObject.Parent));
-        Assert.Equal(rig.Balls[0].CurrentColor, texts[0].text!.Color);
-        Assert.Equal(rig.Balls[0].Transform.Position.X, texts[0].Transform.Position.X, 4);
-        Assert.True(texts[0].Transform.Position.Y > LevelRig.CupAt.Y);
+        // It counts on where it stands while the balls are counted, then rises away.
+        while (rig.Cup.IsCountingBalls)
+        {
+            Assert.Equal(standing.Y, count.Transform.Position.Y, 4);
+            rig.Game.Step(frames: 1);
+        }
 
-        // Each text rises a little higher than the one before, so that they do not heap up.
-        Assert.Equal(texts[0].distance + Cup.TextStacking, texts[1].distance, 4);
+        Assert.Single(rig.Game.Runtime.FindAll<Tumbleway.World.FadeOutAnimationText>());
+        Assert.Equal("+9", count.text.Text);
+        rig.Game.Step(seconds: 0.5f);
+        Assert.True(count.Transform.Position.Y > standing.Y + 0.1f);
     }
 }

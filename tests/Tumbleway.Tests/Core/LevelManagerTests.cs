@@ -169,4 +169,85 @@ public sealed class LevelManagerTests
         Assert.Same(second, LevelManager.Instance);
         Assert.Contains(rig.Game.Log.Warnings, w => w.Contains("mainCup is not set", StringComparison.Ordinal));
     }
+
+    public static TheoryData<int, int, int, LoseReason> Losses => new()
+    {
+        // balls, balls the level needs, balls that die, the reason of the one loss
+        { 3, 0, 3, LoseReason.BallsGone },
+        { 4, 3, 2, LoseReason.TooFewBalls },
+        { 4, 3, 4, LoseReason.TooFewBalls },
+        { 3, 3, 1, LoseReason.TooFewBalls },
+    };
+
+    [Theory]
+    [MemberData(nameof(Losses))]
+    public void A_level_is_lost_once_with_the_reason_of_its_first_loss(int balls, int needed, int deaths, LoseReason reason)
+    {
+        var rig = new LevelRig(balls: balls);
+        rig.Level.requiredBalls = needed;
+
+        for (var i = 0; i < deaths; i++)
+        {
+            rig.Balls[i].Die(true);
+            rig.Game.Step();
+        }
+
+        rig.Level.BallStranded();
+        rig.Game.Step(seconds: 1f);
+
+        Assert.Equal(1, rig.Losses);
+        Assert.Equal(reason, rig.Level.LoseReason);
+        Assert.Equal(LevelOutcome.Lose, rig.Level.Outcome);
+        Assert.True(rig.Level.IsOver);
+    }
+
+    [Fact]
+    public void A_level_with_fewer_balls_than_it_needs_left_is_not_lost_while_enough_live()
+    {
+        var rig = new LevelRig(balls: 4);
+        rig.Level.requiredBalls = 3;
+
+        rig.Balls[0].Die(true);
+        rig.IntoCup(1, 2, 3);
+        rig.Game.Step(seconds: 1.1f);
+
+        Assert.Equal(0, rig.Losses);
+        Assert.True(rig.Won);
+        Assert.Equal(LoseReason.None, rig.Level.LoseReason);
+    }
+
+    [Fact]
+    public void A_won_level_is_never_lost_afterwards()
+    {
+        var rig = new LevelRig(balls: 2);
+        rig.IntoCup(0, 1);
+        rig.Game.Step(seconds: 1.1f);
+        Assert.True(rig.Won);
+
+        rig.Level.BallStranded();
+        rig.Level.requiredBalls = 5;
+        rig.Balls[0].Die(true);
+
+        Assert.Equal(0, rig.Losses);
+        Assert.Equal(LevelOutcome.Win, rig.Level.Outcome);
+    }
+
+    [Fact]
+    public void A_restart_asked_during_the_win_check_stops_it_and_the_level_index_stays()
+    {
+        var rig = new LevelRig();
+        var index = rig.Manager.CurrentLevelIndex;
+        rig.IntoCup(0, 1, 2);
+        rig.Game.Step(seconds: 0.5f);
+
+        rig.Manager.RestartGame();
+        rig.Game.Step(seconds: 1.5f);
+
+        Assert.False(rig.Won);
+        Assert.True(rig.Level.IsOver);
+        Assert.Equal(index, rig.Manager.CurrentLevelIndex);
+        Assert.Equal(0, rig.Losses);
+        rig.Level.BallStranded();
+        Assert.Equal(0, rig.Losses);
+    }
 }

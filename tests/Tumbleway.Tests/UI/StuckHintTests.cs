@@ -68,4 +68,23 @@ public sealed class StuckHintTests
 
         Assert.False(hint.IsShown);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Balls_resting_against_a_piece_the_player_can_move_are_waiting_not_stuck(bool againstPiece, bool shown)
+    {
+        var (rig, hint) = Start();
+        rig.Game.Spawn("Player").With<Tumbleway.Core.Player>(p => p.dragLayer = Platform.Objects.LayerMask.Of(RecordingPiece.Layer));
+        var ball = rig.Balls[0].Transform.Position;
+
+        // A door just beside the ball (its collider's edge is half its size from the centre), or far off.
+        var edge = (0.3f / 2f) + 0.5f + 0.02f;
+        RecordingPiece.At(rig.Game, againstPiece ? new Vector2(ball.X + edge, ball.Y) : new Vector2(ball.X + 3f, ball.Y));
+        rig.Game.StepPhysics();
+
+        rig.Game.Step(seconds: 4f);
+
+        Assert.Equal(shown, hint.IsShown);
+    }
 }
