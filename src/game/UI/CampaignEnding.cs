@@ -87,13 +87,13 @@ public sealed class CampaignEnding : Component
     protected override void OnFrame()
     {
         _time += Runtime.Time.UnscaledDeltaTime;
-        var pulse = 1f + (0.06f * MathF.Sin(_time * 5f));
+        var pulse = 1f + (0.06f * Platform.Geometry.Trig.Sin(_time * 5f));
         for (var i = 0; i < celebrate.Length; i++)
         {
             if (celebrate[i] is { } t)
             {
                 t.LocalScale = new Vector3(pulse, pulse, 1f);
-                t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f * MathF.Sin((_time * 3f) + i));
+                t.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f * Platform.Geometry.Trig.Sin((_time * 3f) + i));
             }
         }
     }

@@ -105,7 +105,7 @@ public sealed class LevelTile : Component, IPointerClickHandler
         var rest = parts.Select(p => p.anchoredPosition).ToArray();
         for (var t = 0f; t < ShakeSeconds; t += Runtime.Time.UnscaledDeltaTime)
         {
-            var swing = ShakeWidth * (1f - (t / ShakeSeconds)) * MathF.Sin(t * 45f);
+            var swing = ShakeWidth * (1f - (t / ShakeSeconds)) * Platform.Geometry.Trig.Sin(t * 45f);
             for (var i = 0; i < parts.Length; i++)
             {
                 parts[i].anchoredPosition = rest[i] + new Vector2(swing, 0f);

@@ -106,7 +106,7 @@ public sealed class StuckHint : Component
         for (var i = 0; i < TouchProbes; i++)
         {
             var angle = i * (MathF.Tau / TouchProbes);
-            var point = centre + (new System.Numerics.Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach);
+            var point = centre + (new System.Numerics.Vector2(Platform.Geometry.Trig.Cos(angle), Platform.Geometry.Trig.Sin(angle)) * reach);
             if (Runtime.Physics.OverlapPoint(point, pieces.value, includeTriggers: false, except: ball.SceneObject) is { } hit
                 && ((hit.AttachedBody?.SceneObject ?? hit.SceneObject).Get<IDraggable>() is not null))
             {
