@@ -39,9 +39,9 @@ public sealed class FairPlayTests
     [InlineData("level-1.replay", 1, "win", "none", 1, 0)]
     [InlineData("level-2.replay", 2, "win", "none", 1, 0)]
     [InlineData("level-5-door-first.replay", 5, "lose", "ballsGone", 3, 0)]
-    [InlineData("level-17.replay", 17, "win", "none", 2, 0)]
+    [InlineData("level-19.replay", 19, "win", "none", 2, 0)]
     [InlineData("level-16-door-in-the-wind.replay", 16, "lose", "stranded", 3, 0)]
-    [InlineData("level-18-door-while-turning.replay", 18, "lose", "stranded", 3, 0)]
+    [InlineData("level-20-door-while-turning.replay", 20, "lose", "stranded", 3, 0)]
     public void The_report_names_the_end_its_reason_the_star_slots_and_the_balls_needed(string replay, int level, string outcome, string reason, int slots, int needed)
     {
         var (r, log) = Play(level, Solution(replay), 3600, outcome);
