@@ -72,7 +72,7 @@ public static class GameApp
             return 0;
         }
 
-        if (host is null && !options.Headless)
+        if (host is null && !options.Headless && options.CheckLevel is null)
         {
             // The window's drawing atlas, fonts and icon are made while the content loads.
             Platform.Desktop.DesktopHost.Prepare(DesktopGameHost.IconPath);
@@ -86,7 +86,7 @@ public static class GameApp
 
         try
         {
-            if (host is null && !options.Headless && DesktopGameHost.CanOpenWindow(out _))
+            if (host is null && !options.Headless && options.CheckLevel is null && DesktopGameHost.CanOpenWindow(out _))
             {
                 // The run (the content loaded and checked, the game set up) goes on on another thread while this
                 // one opens the window, hidden until the game runs in it; this thread then runs the game in it.
@@ -132,6 +132,11 @@ public static class GameApp
             errors.WriteLine($"tumbleway: the content in {ContentSource.FolderToName(contentDirectory)} has faults:");
             errors.WriteLine(e.Message);
             return UsageError;
+        }
+
+        if (options.CheckLevel is { } levelFile)
+        {
+            return PlayerLevels.LevelCheck.Run(levelFile, library, assets, output, errors);
         }
 
         var scene = options.Scene ?? (options.Level is { } level ? $"Level {level}" : library.BuildList[0]);

@@ -46,4 +46,7 @@ public sealed record GameOptions
 
     /// <summary>Runs of random play to make headless (<c>--probe N</c>); none: an ordinary run.</summary>
     public int? Probe { get; init; }
+
+    /// <summary>A player's level file to check and replay headless (<c>--check-level FILE</c>); none: an ordinary run.</summary>
+    public string? CheckLevel { get; init; }
 }

@@ -55,6 +55,13 @@ public static class ReplayFile
         return Parse(text.TrimStart('\uFEFF').ReplaceLineEndings("\n"), path);
     }
 
+    /// <summary>Reads a replay from its text (a player level's solution); <paramref name="name"/> names it in the faults.</summary>
+    public static Replay ReadText(string text, string name)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return Parse(text.TrimStart('\uFEFF').ReplaceLineEndings("\n"), name);
+    }
+
     public static void Write(string path, InputScript script, int seed)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));

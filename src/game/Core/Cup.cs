@@ -140,7 +140,12 @@ public class Cup : Component
 
             ball.Die(false);
             CoinsCounted += n;
-            GameManager.Instance?.coinsWallet?.Add(n);
+            // A player's own level pays no coins: the campaign's wallet is earned in the campaign.
+            if (GameManager.Instance is { SideLevel: null } game)
+            {
+                game.coinsWallet?.Add(n);
+            }
+
             yield return Wait.Seconds(Runtime.Random.Range(0.05f, 0.1f));
         }
 
