@@ -279,6 +279,7 @@ public static class GameApp
             .Add("stateHash", () => runtime.StateHash.Compute().ToString());
         GameReport.AddTo(report, runtime);
 
+        runtime.Services.Set<Tumbleway.Core.IPlayerLevels>(PlayerLevelsOf(plan, windowed: host is DesktopGameHost));
         runtime.Scenes.Source = new ContentSceneSource(runtime, plan.Library);
         runtime.Scenes.LoadNow(plan.Scene);
         if (options.Watch && plan.CodeAssets is { } code)
@@ -333,6 +334,19 @@ public static class GameApp
         }
 
         return result.ExitCode;
+    }
+
+    /// <summary>
+    /// The player's levels folder, read when My levels first opens. A window run checks proved levels'
+    /// solutions in child processes of its own; checks and replays do not.
+    /// </summary>
+    private static PlayerLevels.PlayerLevelLibrary PlayerLevelsOf(RunPlan plan, bool windowed)
+    {
+        var folder = PlayerLevels.PlayerLevelLibrary.DefaultFolder(UserFolders.Data(AppFolder));
+        var proofs = windowed
+            ? new PlayerLevels.ProofChecks(file => PlayerLevels.ProofChecks.ThisProgram(["--check-level", file, "--content", plan.Library.Directory]))
+            : null;
+        return new PlayerLevels.PlayerLevelLibrary(folder, plan.Library, proofs);
     }
 
     /// <summary>

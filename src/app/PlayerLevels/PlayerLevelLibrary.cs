@@ -25,12 +25,27 @@ public sealed class PlayerLevelLibrary : IPlayerLevels
         Folder = folder;
         _content = content;
         _proofs = proofs;
-        Refresh();
     }
 
     public string Folder { get; }
 
-    public IReadOnlyList<PlayerLevelEntry> Levels => _proofs is null ? _levels : [.. _levels.Select(_proofs.Apply)];
+    public string? EditedFile { get; set; }
+
+    /// <summary>The levels as last read; the folder is first read when they are first asked for.</summary>
+    public IReadOnlyList<PlayerLevelEntry> Levels
+    {
+        get
+        {
+            if (!_read)
+            {
+                Refresh();
+            }
+
+            return _proofs is null ? _levels : [.. _levels.Select(_proofs.Apply)];
+        }
+    }
+
+    private bool _read;
 
     /// <summary>The scene a level of that file name plays as.</summary>
     public static string SceneOf(string name) => ScenePrefix + name;
@@ -61,6 +76,7 @@ public sealed class PlayerLevelLibrary : IPlayerLevels
         }
 
         _levels = levels;
+        _read = true;
     }
 
     /// <summary>Reads one level file and, when it has no fault, adds (or replaces) its scene in the content.</summary>

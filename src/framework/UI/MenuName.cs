@@ -14,4 +14,7 @@ public enum MenuName
 
     /// <summary>The level select: one tile per level, opened from the start screen.</summary>
     Levels = 8,
+
+    /// <summary>The player's own levels: play, edit, make new ones.</summary>
+    MyLevels = 20,
 }

@@ -14,4 +14,7 @@ public interface IPlayerLevels
 
     /// <summary>Reads the folder again: new, changed and removed files.</summary>
     void Refresh();
+
+    /// <summary>The level file the editor opens next; null for a new level.</summary>
+    string? EditedFile { get; set; }
 }
