@@ -131,11 +131,18 @@ public static class LevelWriter
         return value.GetValueKind() switch
         {
             JsonValueKind.String => Quote(value.GetValue<string>()),
-            JsonValueKind.Number => Number(value.GetValue<double>()),
+            JsonValueKind.Number => Number(NumberOf(value)),
             JsonValueKind.True => "true",
             JsonValueKind.False => "false",
             _ => "null",
         };
+    }
+
+    /// <summary>A number of the data, whatever type the value was made from.</summary>
+    public static double NumberOf(JsonNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        return double.Parse(node.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture);
     }
 
     private static string Quote(string text) => JsonSerializer.Serialize(text, Strings);
