@@ -139,7 +139,23 @@ public static class GameApp
             return PlayerLevels.LevelCheck.Run(levelFile, library, assets, output, errors);
         }
 
-        var scene = options.Scene ?? (options.Level is { } level ? $"Level {level}" : library.BuildList[0]);
+        string? playerScene = null;
+        if (options.PlayLevel is { } playFile)
+        {
+            if (options.Scene is not null || options.Level is not null)
+            {
+                return UsageFault(errors, "--play-level names the scene to open: give it without --scene and --level");
+            }
+
+            if (PlayerLevels.LevelCheck.AddToContent(playFile, library, errors) is not { } added)
+            {
+                return UsageError;
+            }
+
+            playerScene = added;
+        }
+
+        var scene = playerScene ?? options.Scene ?? (options.Level is { } level ? $"Level {level}" : library.BuildList[0]);
         if (!library.HasScene(scene))
         {
             var option = options.Scene is not null ? "--scene" : "--level";
@@ -169,7 +185,7 @@ public static class GameApp
         host ??= options.Headless ? new HeadlessGameHost() : new DesktopGameHost();
         var windowed = host is DesktopGameHost;
         var prefsPath = PrefsPathOf(options);
-        var analyticsPath = options.AnalyticsPath ?? (windowed && options.ReplayPath is null ? JsonLinesAnalyticsSink.DefaultPath(AppFolder) : null);
+        var analyticsPath = options.AnalyticsPath ?? (windowed && options.ReplayPath is null && options.PlayLevel is null ? JsonLinesAnalyticsSink.DefaultPath(AppFolder) : null);
         if (OutputPaths.Check(options, prefsPath, analyticsPath) is { } badPath)
         {
             return UsageFault(errors, badPath);
@@ -202,7 +218,7 @@ public static class GameApp
     /// file, so that checks and replays never change the player's progress.
     /// </summary>
     private static string? PrefsPathOf(GameOptions options) =>
-        options.PrefsPath ?? (options.Headless || options.ReplayPath is not null ? null : FilePreferenceStore.DefaultPath(AppFolder));
+        options.PrefsPath ?? (options.Headless || options.ReplayPath is not null || options.PlayLevel is not null ? null : FilePreferenceStore.DefaultPath(AppFolder));
 
     // A replay reproduces its run only with the seed it was recorded with.
     private static GameOptions WithReplaySeed(GameOptions options, Replay? replay, TextWriter errors)
@@ -279,7 +295,13 @@ public static class GameApp
             .Add("stateHash", () => runtime.StateHash.Compute().ToString());
         GameReport.AddTo(report, runtime);
 
-        runtime.Services.Set<Tumbleway.Core.IPlayerLevels>(PlayerLevelsOf(plan, windowed: host is DesktopGameHost));
+        var playerLevels = PlayerLevelsOf(plan, windowed: host is DesktopGameHost);
+        runtime.Services.Set<Tumbleway.Core.IPlayerLevels>(playerLevels);
+        if (host is DesktopGameHost && options.ReplayPath is null)
+        {
+            // Only a player's own window writes their level files; checks and replays edit in memory.
+            runtime.Services.Set<Tumbleway.Editor.ILevelWorkshop>(new PlayerLevels.LevelWorkshop(playerLevels.Folder, plan.Library.Directory));
+        }
         runtime.Scenes.Source = new ContentSceneSource(runtime, plan.Library);
         runtime.Scenes.LoadNow(plan.Scene);
         if (options.Watch && plan.CodeAssets is { } code)

@@ -14,6 +14,41 @@ public static class LevelCheck
     /// <summary>Frames the level may take after the solution's last input before the check gives up.</summary>
     public const int FramesAfterInput = 1200;
 
+    /// <summary>
+    /// Reads a player's level and adds it to the content as its scene; the scene's name, or null after writing
+    /// what is wrong to <paramref name="errors"/>.
+    /// </summary>
+    public static string? AddToContent(string path, ContentLibrary library, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        ArgumentNullException.ThrowIfNull(errors);
+        PlayerLevelFile file;
+        try
+        {
+            file = PlayerLevelFile.Read(path);
+        }
+        catch (PlayerLevelException e)
+        {
+            errors.WriteLine($"tumbleway: {e.Message}");
+            return null;
+        }
+
+        var scene = PlayerLevelLibrary.SceneOf(file.Name);
+        var faults = library.AddScene(scene, path, file.LevelText);
+        if (faults.Count > 0)
+        {
+            errors.WriteLine($"tumbleway: {path} has faults:");
+            foreach (var fault in faults)
+            {
+                errors.WriteLine(fault.ToString());
+            }
+
+            return null;
+        }
+
+        return scene;
+    }
+
     public static int Run(string path, ContentLibrary library, AssetRegistry assets, TextWriter output, TextWriter errors)
     {
         PlayerLevelFile file;

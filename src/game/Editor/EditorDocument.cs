@@ -68,6 +68,28 @@ public sealed class EditorDocument
 
     public void MarkSaved() => IsDirty = false;
 
+    /// <summary>
+    /// Gives an object of the level a component it lacks (a hand-written level without its <c>LevelInfo</c>), as
+    /// part of the level as it was opened: not a change to undo.
+    /// </summary>
+    public void EnsureComponent(string objectPath, JsonObject component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        var type = component["$type"]?.ToString() ?? "";
+        if (FindObject(objectPath) is not { } target || Component(objectPath, type) is not null)
+        {
+            return;
+        }
+
+        if (target["components"] is not JsonArray components)
+        {
+            components = [];
+            target["components"] = components;
+        }
+
+        components.Add(component);
+    }
+
     /// <summary>The pieces of one list, in order.</summary>
     public IReadOnlyList<JsonObject> Pieces(string parent) => ChildrenOf(parent)?.OfType<JsonObject>().ToList() ?? [];
 
