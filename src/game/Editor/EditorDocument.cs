@@ -225,6 +225,18 @@ public sealed class EditorDocument
 
     public void Undo() => Swap(_undo, _redo);
 
+    /// <summary>Takes back the last change for good (one the loader refused): it cannot be redone.</summary>
+    public void DiscardLast()
+    {
+        if (_undo.Count == 0)
+        {
+            return;
+        }
+
+        _root = JsonNode.Parse(_undo.Pop())!.AsObject();
+        Touched();
+    }
+
     public void Redo() => Swap(_redo, _undo);
 
     public static Vector2 PositionOf(JsonObject piece) => VectorOf(piece?["position"], Vector2.Zero);

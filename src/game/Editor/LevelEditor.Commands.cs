@@ -48,7 +48,8 @@ public sealed partial class LevelEditor
         workshop.Save(_name, _document.Text);
         _document.MarkSaved();
         _savedVersion = _document.Version;
-        _message = workshop.IsProved(_name) ? $"Saved {_name}: still proved" : $"Saved {_name}: win it in test-play (F5) to prove it";
+        _proved = workshop.IsProved(_name);
+        _message = _proved ? $"Saved {_name}: still proved" : $"Saved {_name}: win it in test-play (F5) to prove it";
     }
 
     /// <summary>Saves the level and plays it from its start in a run of its own; a win there proves it.</summary>

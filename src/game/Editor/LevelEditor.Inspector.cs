@@ -109,6 +109,7 @@ public sealed partial class LevelEditor
         }
 
         _testPlaySeen = state;
+        _proved = workshop.IsProved(_name);
         _message = state == TestPlayState.Won
             ? "You won it: the level is proved, and that run is its solution"
             : "Not won: the level stays unproved";

@@ -44,6 +44,7 @@ public sealed partial class LevelEditor : Component
     private bool _snap = true;
     private string _message = "";
     private int _savedVersion;
+    private bool _proved;
 
     private ILevelWorkshop? Workshop => Runtime.Services.Find<ILevelWorkshop>();
 
@@ -101,6 +102,8 @@ public sealed partial class LevelEditor : Component
                 _name = name;
                 _document = EditorDocument.Parse(text);
                 _message = recovered ? "Recovered the changes you had not saved" : $"Editing {name}";
+                _proved = !recovered && workshop.IsProved(name);
+                _savedVersion = recovered ? -1 : _document.Version;
                 return;
             }
             catch (Exception e) when (e is FormatException or IOException or InvalidOperationException)
@@ -143,7 +146,15 @@ public sealed partial class LevelEditor : Component
         var faults = content.Library.AddScene(ViewScene, "editor", LevelWriter.Format(data));
         if (faults.Count > 0)
         {
-            _message = "The level has a fault: " + faults[0];
+            // A change the loader would refuse is refused here, with the loader's own words.
+            var hadChange = _document.CanUndo;
+            _message = (hadChange ? "Refused: " : "The level has a fault: ") + faults[0];
+            if (hadChange)
+            {
+                _document.DiscardLast();
+                _viewVersion = _document.Version;
+            }
+
             return;
         }
 
@@ -194,7 +205,7 @@ public sealed partial class LevelEditor : Component
 
         if (header is not null)
         {
-            var proved = Workshop?.IsProved(_name) == true && _document.Version == _savedVersion ? "proved ✓" : "not proved";
+            var proved = _proved && _document.Version == _savedVersion ? "proved ✓" : "not proved";
             var figure = Workshop?.ProbeFigure(_name) is { } f ? " · " + f : "";
             header.Text = $"{Title()} · {proved}{figure}";
         }

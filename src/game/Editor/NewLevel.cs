@@ -5,7 +5,7 @@ namespace Tumbleway.Editor;
 
 /// <summary>
 /// The level "New level" starts from: the camera, the game's services, the background and frame, the level's
-/// rules (its manager, the player's drag), a fan on the left with its button, three balls on a ledge and the cup.
+/// rules (its manager, the player's drag), a fan on the left with its button, three balls on a ledge, a chute and the cup under it: one tap wins it.
 /// Everything a level needs to be played and won is there; the author adds the puzzle.
 /// </summary>
 public static class NewLevel
@@ -47,6 +47,8 @@ public static class NewLevel
                   ]
                 },
                 { "template": "Wall", "name": "Ledge", "position": [-1.09, 1.6], "scale": [3.0, 0.24] },
+                { "template": "Wall", "name": "Chute L", "position": [0.3, -0.5], "rotation": -90, "scale": [4.44, 0.24] },
+                { "template": "Wall", "name": "Chute R", "position": [1.5, 0.1], "rotation": 90, "scale": [5.4, 0.24] },
                 { "template": "Cup", "name": "Cup", "position": [0.9, -4.2] },
                 { "template": "FanButton", "name": "Fan Button", "position": [-1.2, -1.6], "overrides": { "#GameButton.onButtonWired": [ { "target": "@Level/Fans#FanManager", "method": "SetAllFan", "argument": "Dynamic" } ] } }
               ]
