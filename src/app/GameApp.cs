@@ -300,7 +300,14 @@ public static class GameApp
         if (host is DesktopGameHost && options.ReplayPath is null)
         {
             // Only a player's own window writes their level files; checks and replays edit in memory.
-            runtime.Services.Set<Tumbleway.Editor.ILevelWorkshop>(new PlayerLevels.LevelWorkshop(playerLevels.Folder, plan.Library.Directory));
+            var workshop = new PlayerLevels.LevelWorkshop(playerLevels.Folder, plan.Library.Directory,
+                text => [.. plan.Library.CheckScene("My Level (import)", "the dropped level", text).Select(f => f.ToString())]);
+            runtime.Services.Set<Tumbleway.Editor.ILevelWorkshop>(workshop);
+            playerLevels.BeforeRefresh = workshop.ImportFromFolder;
+            if (host is DesktopGameHost desktop)
+            {
+                desktop.FilesDropped = workshop.ImportDropped;
+            }
         }
         runtime.Scenes.Source = new ContentSceneSource(runtime, plan.Library);
         runtime.Scenes.LoadNow(plan.Scene);

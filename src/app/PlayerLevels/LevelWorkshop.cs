@@ -9,7 +9,7 @@ namespace Tumbleway.App.PlayerLevels;
 /// <c>.autosave/</c> beside them, shared files in <c>shared/</c>, and child runs of this program for a test-play
 /// (a window of its own, recorded, ending two seconds after the level ends) and for the random-play probe.
 /// </summary>
-public sealed class LevelWorkshop(string folder, string contentFolder) : ILevelWorkshop
+public sealed class LevelWorkshop(string folder, string contentFolder, Func<string, IReadOnlyList<string>> faultsOf) : ILevelWorkshop
 {
     public const int ProbeRuns = 40;
 
@@ -17,6 +17,7 @@ public sealed class LevelWorkshop(string folder, string contentFolder) : ILevelW
     private readonly Dictionary<string, string?> _probes = new(StringComparer.Ordinal);
     private string? _notice;
     private TestPlayState _testPlay;
+    private (string Path, string Name)? _pending;
 
     public string Folder { get; } = folder;
 
@@ -99,9 +100,8 @@ public sealed class LevelWorkshop(string folder, string contentFolder) : ILevelW
     /// the same name is replaced only when <paramref name="replace"/> says so. Returns the name, or null when it
     /// was refused or waits for the player's answer (the notice says which).
     /// </summary>
-    public string? Import(string path, bool replace, Func<string, IReadOnlyList<string>> faultsOf)
+    public string? Import(string path, bool replace)
     {
-        ArgumentNullException.ThrowIfNull(faultsOf);
         PlayerLevelFile level;
         try
         {
@@ -128,13 +128,99 @@ public sealed class LevelWorkshop(string folder, string contentFolder) : ILevelW
 
         if (File.Exists(LevelPath(level.Name)) && !replace)
         {
-            Notice($"A level named \"{level.Name}\" is there already");
+            lock (_gate)
+            {
+                _pending = (path, level.Name);
+            }
+
             return null;
         }
 
         level.WriteTo(Folder);
         Notice($"Imported \"{level.Name}\"" + (level.Proved ? ", proved" : ", not proved yet"));
         return level.Name;
+    }
+
+    /// <summary>Imports every file dropped on the window, one after the other; one that would replace a level waits for the answer.</summary>
+    public void ImportDropped(IReadOnlyList<string> paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        foreach (var path in paths)
+        {
+            Import(path, replace: false);
+        }
+    }
+
+    /// <summary>
+    /// Imports the shared files (<c>*.level.json</c>) put in the levels folder itself; each one imported is removed,
+    /// one that would replace a level waits for the answer, one that is refused stays with the notice saying why.
+    /// </summary>
+    public void ImportFromFolder()
+    {
+        if (!Directory.Exists(Folder))
+        {
+            return;
+        }
+
+        foreach (var path in Directory.GetFiles(Folder, "*" + PlayerLevelFile.ShareExtension).Order(StringComparer.Ordinal))
+        {
+            lock (_gate)
+            {
+                if (_pending?.Path == path)
+                {
+                    continue;
+                }
+            }
+
+            if (Import(path, replace: false) is not null)
+            {
+                File.Delete(path);
+            }
+        }
+    }
+
+    public string? PendingReplace
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _pending?.Name;
+            }
+        }
+    }
+
+    public void AnswerReplace(bool replace)
+    {
+        (string Path, string Name)? pending;
+        lock (_gate)
+        {
+            pending = _pending;
+            _pending = null;
+        }
+
+        if (pending is { } p)
+        {
+            if (replace)
+            {
+                if (Import(p.Path, replace: true) is not null && Path.GetDirectoryName(Path.GetFullPath(p.Path)) == Path.GetFullPath(Folder))
+                {
+                    File.Delete(p.Path);
+                }
+            }
+            else
+            {
+                // A shared file put in the folder is kept, out of the way, in shared/: it would ask again.
+                if (Path.GetDirectoryName(Path.GetFullPath(p.Path)) == Path.GetFullPath(Folder))
+                {
+                    var aside = Path.Combine(Folder, "shared", Path.GetFileName(p.Path));
+                    Directory.CreateDirectory(Path.GetDirectoryName(aside)!);
+                    File.Move(p.Path, aside, overwrite: true);
+                }
+
+                Notice($"Kept your \"{p.Name}\"; the other level was not imported");
+            }
+        }
     }
 
     public void StartTestPlay(string name)

@@ -53,8 +53,12 @@ public sealed class PlayerLevelLibrary : IPlayerLevels
     /// <summary>The default folder: <c>levels/</c> in the player's data folder.</summary>
     public static string DefaultFolder(string dataFolder) => Path.Combine(dataFolder, "levels");
 
+    /// <summary>Runs before each read of the folder: the import of shared files put in it.</summary>
+    public Action? BeforeRefresh { get; set; }
+
     public void Refresh()
     {
+        BeforeRefresh?.Invoke();
         var levels = new List<PlayerLevelEntry>();
         if (Directory.Exists(Folder))
         {

@@ -41,4 +41,10 @@ public interface ILevelWorkshop
 
     /// <summary>What the last import or export said, once; null when there is nothing new.</summary>
     string? TakeNotice();
+
+    /// <summary>The name of a level an import would replace, waiting for the player's answer; null when none waits.</summary>
+    string? PendingReplace { get; }
+
+    /// <summary>Replaces the waiting level with the imported one, or keeps the old and drops the import.</summary>
+    void AnswerReplace(bool replace);
 }

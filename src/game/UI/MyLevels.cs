@@ -79,14 +79,39 @@ public sealed class MyLevels : Component
 
     protected override void OnDisabled() => Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
 
-    // A proof being checked apart changes its row when the answer comes.
+    // A proof being checked apart changes its row when the answer comes; a dropped level shows at once.
     protected override void OnFrame()
     {
+        if (Workshop is { } workshop)
+        {
+            if (workshop.TakeNotice() is { } notice)
+            {
+                _notice = notice;
+                Levels?.Refresh();
+                Refresh();
+            }
+
+            if (workshop.PendingReplace is { } name && !_asking && GameManager.Instance is { IsGone: false } game)
+            {
+                _asking = true;
+                game.Ask($"Replace your level \"{name}\" with the one dropped?", "Replace", "Keep", replace =>
+                {
+                    _asking = false;
+                    workshop.AnswerReplace(replace);
+                });
+            }
+        }
+
         if (Runtime.Time.FrameCount % 30 == 0)
         {
             Refresh();
         }
     }
+
+    private Tumbleway.Editor.ILevelWorkshop? Workshop => Runtime.Services.Find<Tumbleway.Editor.ILevelWorkshop>();
+
+    private string? _notice;
+    private bool _asking;
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _leaving = false;
 
@@ -140,7 +165,7 @@ public sealed class MyLevels : Component
 
         if (summary is not null)
         {
-            summary.Text = all.Count == 0
+            summary.Text = _notice is { } notice ? notice : all.Count == 0
                 ? "No levels yet: make one with New level, or put level files in " + (Levels?.Folder ?? "the levels folder")
                 : $"{all.Count.ToString(CultureInfo.InvariantCulture)} levels in {Levels!.Folder}";
         }
