@@ -28,6 +28,9 @@ public class GameManager : BaseGameManager
     /// </summary>
     public string? SideLevel { get; private set; }
 
+    /// <summary>A title the open level gives itself (a player's own level), shown in place of its scene's name; null for the campaign's.</summary>
+    public string? LevelTitle { get; set; }
+
     /// <summary>The side levels in the order Next walks them, after a win of one; empty while the campaign plays.</summary>
     public IReadOnlyList<string> SideLevels { get; private set; } = [];
 

@@ -1,4 +1,5 @@
 using Platform.Objects;
+using Trellis.Core;
 
 namespace Tumbleway.Core;
 
@@ -14,4 +15,21 @@ public sealed class LevelInfo : Component
     public string title = "My level";
 
     public string author = "";
+
+    // The HUD names the level by its title while it is open.
+    protected override void OnCreate()
+    {
+        if (GameManager.Instance is { IsGone: false } game)
+        {
+            game.LevelTitle = title.Length > MaxTextLength ? title[..MaxTextLength] : title;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (GameManager.Instance is { IsGone: false } game && game.LevelTitle is not null)
+        {
+            game.LevelTitle = null;
+        }
+    }
 }

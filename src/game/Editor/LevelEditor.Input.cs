@@ -125,6 +125,17 @@ public sealed partial class LevelEditor
 
         var world = camera.ScreenToWorldPoint(input.MousePosition);
         var point = new Vector2(world.X, world.Y);
+        if (input.MouseButtonDown && !Runtime.Ui.IsPointerOverUi() && GrabEnd(point))
+        {
+            return;
+        }
+
+        if (_draggingEnd is not null)
+        {
+            DragEnd(point, release: input.MouseButtonUp || !input.MouseButtonHeld);
+            return;
+        }
+
         if (input.MouseButtonDown && !Runtime.Ui.IsPointerOverUi())
         {
             var hit = PieceAt(point);

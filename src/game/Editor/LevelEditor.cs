@@ -221,6 +221,7 @@ public sealed partial class LevelEditor : Component
         }
 
         ShowSelection();
+        ShowHandles();
     }
 
     private string Title() =>

@@ -17,7 +17,7 @@ public static class Palette
         new("Fan", EditorDocument.FansObject, p => Piece("Fan", "Fan", p, rotation: -90)),
         new("Button", EditorDocument.LevelObject, p => With(Piece("FanButton", "Fan Button", p), "#GameButton.onButtonWired",
             new JsonArray(new JsonObject { ["target"] = "@Level/Fans#FanManager", ["method"] = "SetAllFan", ["argument"] = "Dynamic" }))),
-        new("Rail", EditorDocument.LevelObject, p => Rail("Rail", p, 0, [0, 0], [-1.0, 0], [1.0, 0], 1.1)),
+        new("Rail", EditorDocument.LevelObject, p => Rail("Rail", p, 0, [1, 0], [-1.0, 0], [1.0, 0], 1.1)),
         new("Door", EditorDocument.LevelObject, p => Rail("Door", p, 90, [0, 1], [0, 0], [0, 1.0], 0.8)),
         new("Lid", EditorDocument.LevelObject, p => Rail("Lid", p, 0, [1, 0], [-1.2, 0], [0, 0], 1.1)),
         new("Block", EditorDocument.LevelObject, p => Block(p)),
