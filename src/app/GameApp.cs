@@ -310,6 +310,21 @@ public static class GameApp
             }
         }
         runtime.Scenes.Source = new ContentSceneSource(runtime, plan.Library);
+        if (options.PlayLevel is not null)
+        {
+            // A player's level plays apart from the campaign: its win moves no campaign progress and pays no coins.
+            void MarkSide()
+            {
+                if (GameManager.Instance is { IsGone: false } game)
+                {
+                    game.MarkSideLevel(plan.Scene);
+                    runtime.FrameEnded -= MarkSide;
+                }
+            }
+
+            runtime.FrameEnded += MarkSide;
+        }
+
         runtime.Scenes.LoadNow(plan.Scene);
         if (options.Watch && plan.CodeAssets is { } code)
         {

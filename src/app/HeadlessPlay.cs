@@ -17,14 +17,13 @@ internal static class HeadlessPlay
 {
     /// <summary>How the play ended and at which frame (−1 when it did not end).</summary>
     public static (ExpectedEnd End, int Frame) Once(ContentLibrary library, AssetRegistry assets, string scene, int seed, int frames,
-        InputScript script, Action<Runtime>? beforeFrame = null, Action<IPreferenceStore>? prepare = null, Action<Runtime>? setUp = null)
+        InputScript script, Action<Runtime>? beforeFrame = null, Action<IPreferenceStore>? prepare = null, bool sideLevel = false)
     {
         // Each run is a new app; the one before has quit, so its game manager and popup host give way.
         var prefs = new MemoryPreferenceStore();
         prepare?.Invoke(prefs);
         var runtime = new Runtime(new RuntimeOptions { Seed = seed, Preferences = prefs, Assets = assets });
         runtime.Audio.Muted = true;
-        setUp?.Invoke(runtime);
         var end = ExpectedEnd.None;
         var endFrame = -1;
         GameManager? watched = null;
@@ -33,6 +32,12 @@ internal static class HeadlessPlay
             if (watched is null && GameManager.Instance is { IsGone: false } manager)
             {
                 watched = manager;
+                if (sideLevel)
+                {
+                    // A player's level plays apart from the campaign, as it does from My levels.
+                    manager.MarkSideLevel(scene);
+                }
+
                 manager.ONGameAction += action =>
                 {
                     if (end == ExpectedEnd.None && action is GameAction.Win or GameAction.Lose)

@@ -105,7 +105,7 @@ public static class LevelCheck
         }
 
         var frames = Math.Max(replay.Script.LastFrame, 0) + FramesAfterInput;
-        var (end, at) = HeadlessPlay.Once(library, assets, scene, replay.Seed ?? 1, frames, replay.Script);
+        var (end, at) = HeadlessPlay.Once(library, assets, scene, replay.Seed ?? 1, frames, replay.Script, sideLevel: true);
         if (end == ExpectedEnd.Win)
         {
             output.WriteLine($"{path}: proved: its solution wins at frame {at.ToString(CultureInfo.InvariantCulture)}");

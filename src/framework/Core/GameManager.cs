@@ -81,6 +81,14 @@ public class GameManager : BaseGameManager
         NextLevel();
     }
 
+    /// <summary>Takes the scene open now as a side level, without opening it again (a run that opened it itself).</summary>
+    public void MarkSideLevel(string scene)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(scene);
+        SideLevel = scene;
+        SideLevels = [scene];
+    }
+
     /// <summary>Leaves a side level for the campaign: the stored level plays next.</summary>
     public void LeaveSideLevel()
     {
