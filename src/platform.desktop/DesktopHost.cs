@@ -292,6 +292,10 @@ public sealed class DesktopHost
 
         var live = _options.Input.Replay is null ? _input.Read(_box, screenWidth, screenHeight, cancelTouches) : null;
         _options.Input.Submit(_runtime, live);
+        if (live is not null)
+        {
+            _runtime.Input.SubmitTypedText(_input.TakeTypedText());
+        }
 
         float delta;
         if (scripted)

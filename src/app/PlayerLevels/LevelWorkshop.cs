@@ -48,12 +48,38 @@ public sealed class LevelWorkshop(string folder, string contentFolder, Func<stri
         return (level.Name, level.LevelText, false);
     }
 
+    public (string Name, string Text)? Unsaved()
+    {
+        var folder = Path.Combine(Folder, ".autosave");
+        if (!Directory.Exists(folder))
+        {
+            return null;
+        }
+
+        foreach (var path in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (PlayerLevelFile.IsValidName(name) && !File.Exists(LevelPath(name)))
+            {
+                try
+                {
+                    return (name, PlayerLevelFile.Read(path).LevelText);
+                }
+                catch (PlayerLevelException)
+                {
+                }
+            }
+        }
+
+        return null;
+    }
+
     public string FreeName()
     {
         for (var n = 1; ; n++)
         {
             var name = "Level " + n.ToString(CultureInfo.InvariantCulture);
-            if (!File.Exists(LevelPath(name)))
+            if (!File.Exists(LevelPath(name)) && !File.Exists(AutosavePath(name)))
             {
                 return name;
             }
@@ -271,10 +297,12 @@ public sealed class LevelWorkshop(string folder, string contentFolder, Func<stri
         {
             var output = new List<string>();
             Run(["--play-level", level, "--probe", ProbeRuns.ToString(CultureInfo.InvariantCulture), "--content", contentFolder], TimeSpan.FromMinutes(5), output);
-            var figure = output.FirstOrDefault(l => l.Contains("won", StringComparison.Ordinal)) ?? "random play: no figure";
+            var line = output.FirstOrDefault(l => l.Contains("won", StringComparison.Ordinal)) ?? "";
+            var won = System.Text.RegularExpressions.Regex.Match(line, @"won \d+ \(([\d.]+)%\)");
+            var figure = won.Success ? $"random play wins {won.Groups[1].Value}% of {ProbeRuns.ToString(CultureInfo.InvariantCulture)} runs" : "random play: no figure";
             lock (_gate)
             {
-                _probes[name] = figure.Trim();
+                _probes[name] = figure;
             }
         });
     }

@@ -10,6 +10,9 @@ public interface ILevelWorkshop
     /// <summary>The text of a level file and its name; the autosave instead when one newer than the file is there.</summary>
     (string Name, string Text, bool Recovered) Open(string file);
 
+    /// <summary>A new level that was never saved but has an autosave (the game stopped while it was edited); null when none.</summary>
+    (string Name, string Text)? Unsaved();
+
     /// <summary>A name for a new level no file of the folder has ("Level 1", "Level 2", …).</summary>
     string FreeName();
 

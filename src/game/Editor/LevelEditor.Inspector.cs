@@ -39,13 +39,17 @@ public sealed partial class LevelEditor
         return text.ToString();
     }
 
+    private bool _typingFresh;
+
+    // The field starts as if all of it were selected: the first key typed replaces it.
     private void StartTyping(string field)
     {
         _typing = field;
+        _typingFresh = true;
         _selected = null;
     }
 
-    // Letters, digits, spaces and '-' type into the title or the author; Enter or Esc ends.
+    // What the keyboard types goes into the title or the author (letters, digits, spaces, a few marks); Enter or Esc ends.
     private void Type()
     {
         var field = _typing!;
@@ -57,35 +61,21 @@ public sealed partial class LevelEditor
         }
 
         var next = current;
-        if (Down(Key.Backspace) && next.Length > 0)
+        if (_typingFresh && (Runtime.Input.TypedText.Length > 0 || Down(Key.Backspace)))
+        {
+            next = "";
+            _typingFresh = false;
+        }
+        else if (Down(Key.Backspace) && next.Length > 0)
         {
             next = next[..^1];
         }
-        else if (Down(Key.Space))
-        {
-            next += " ";
-        }
-        else if (Down(Key.Minus))
-        {
-            next += "-";
-        }
-        else
-        {
-            for (var k = Key.A; k <= Key.Z; k++)
-            {
-                if (Down(k))
-                {
-                    var c = (char)('a' + (k - Key.A));
-                    next += Shift ? char.ToUpperInvariant(c) : c;
-                }
-            }
 
-            for (var k = Key.D0; k <= Key.D9; k++)
+        foreach (var c in Runtime.Input.TypedText)
+        {
+            if (char.IsLetterOrDigit(c) || c is ' ' or '-' or '_' or '\'' or '!' or '?' or '.' or ',')
             {
-                if (Down(k))
-                {
-                    next += (char)('0' + (k - Key.D0));
-                }
+                next += c;
             }
         }
 

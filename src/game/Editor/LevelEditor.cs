@@ -112,6 +112,21 @@ public sealed partial class LevelEditor : Component
             }
         }
 
+        if (Workshop?.Unsaved() is { } unsaved)
+        {
+            try
+            {
+                _name = unsaved.Name;
+                _document = EditorDocument.Parse(unsaved.Text);
+                _savedVersion = -1;
+                _message = $"Recovered {unsaved.Name}, which you had not saved: Ctrl+S keeps it";
+                return;
+            }
+            catch (FormatException)
+            {
+            }
+        }
+
         _name = Workshop?.FreeName() ?? "Level 1";
         _document = EditorDocument.New(_name, "");
         _savedVersion = _document.Version;
@@ -217,7 +232,7 @@ public sealed partial class LevelEditor : Component
 
         if (status is not null)
         {
-            status.Text = (_typing is not null ? $"Typing the {_typing}: letters, digits, Backspace; Enter ends. " : "") + _message;
+            status.Text = _typing is not null ? $"Type the {_typing}; Backspace deletes, Enter ends" : _message;
         }
 
         ShowSelection();
