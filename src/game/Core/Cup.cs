@@ -139,11 +139,11 @@ public class Cup : Component
             index += 1;
 
             ball.Die(false);
-            CoinsCounted += n;
             // A player's own level pays no coins: the campaign's wallet is earned in the campaign.
-            if (GameManager.Instance is { SideLevel: null } game)
+            if (GameManager.Instance is not { SideLevel: not null })
             {
-                game.coinsWallet?.Add(n);
+                CoinsCounted += n;
+                GameManager.Instance?.coinsWallet?.Add(n);
             }
 
             yield return Wait.Seconds(Runtime.Random.Range(0.05f, 0.1f));
