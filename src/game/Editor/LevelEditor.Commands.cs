@@ -50,6 +50,8 @@ public sealed partial class LevelEditor
         _savedVersion = _document.Version;
         _proved = workshop.IsProved(_name);
         _message = _proved ? $"Saved {_name}: still proved" : $"Saved {_name}: win it in test-play (F5) to prove it";
+        // The random-play figure follows the level as saved, worked out in the background.
+        workshop.StartProbe(_name);
     }
 
     /// <summary>Saves the level and plays it from its start in a run of its own; a win there proves it.</summary>
@@ -85,7 +87,6 @@ public sealed partial class LevelEditor
         }
 
         Save();
-        workshop.StartProbe(_name);
         _message = "Random play of the level runs in the background…";
     }
 

@@ -93,6 +93,14 @@ public sealed partial class LevelEditor
         {
             Probe();
         }
+        else if (Down(Key.K))
+        {
+            MoreBalls();
+        }
+        else if (Down(Key.J))
+        {
+            FewerBalls();
+        }
         else if (Down(Key.Escape))
         {
             _selected = null;

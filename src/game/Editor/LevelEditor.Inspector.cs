@@ -32,7 +32,7 @@ public sealed partial class LevelEditor
             var required = _document.ComponentField("Level/Level Manager", typeof(LevelManager).FullName!, "requiredBalls") is { } n ? (int)LevelWriter.NumberOf(n) : 0;
             var author = _document.ComponentField(EditorDocument.LevelObject, typeof(LevelInfo).FullName!, "author")?.ToString() ?? "";
             text.Append(CultureInfo.InvariantCulture, $"{Title()} by {(author.Length > 0 ? author : "(no author)")} · T title · Y author\n");
-            text.Append(CultureInfo.InvariantCulture, $"{balls} balls · {(required == 0 ? "all live balls" : required.ToString(CultureInfo.InvariantCulture))} needed in the cup · stars: {_document.AllPieces().Count(p => Template(p.Piece) == "Star")}\n");
+            text.Append(CultureInfo.InvariantCulture, $"{balls} balls · {(required == 0 ? "all live balls" : required.ToString(CultureInfo.InvariantCulture))} needed in the cup (J/K) · stars: {_document.AllPieces().Count(p => Template(p.Piece) == "Star")}\n");
             text.Append("Click a piece to select it · G snapping " + (_snap ? "on" : "off") + " · F5 test-play · P random play · Ctrl+S save · Ctrl+Z undo · Ctrl+Y redo");
         }
 
