@@ -49,6 +49,11 @@ public sealed partial class LevelEditor
             return;
         }
 
+        if (HandleFieldKeys())
+        {
+            return;
+        }
+
         if (Down(Key.F5))
         {
             TestPlay();
@@ -151,6 +156,11 @@ public sealed partial class LevelEditor
             {
                 Connect(button, target);
                 return;
+            }
+
+            if (_selected != hit)
+            {
+                _field = -1;
             }
 
             _selected = hit;

@@ -24,6 +24,7 @@ public sealed partial class LevelEditor
                 text.Append(CultureInfo.InvariantCulture, $"drives: {string.Join(", ", wires.OfType<JsonObject>().Select(w => w["target"]?.ToString()?.TrimStart('@').Split('#')[0]))}\n");
             }
 
+            text.Append(FieldsText());
             text.Append("Drag to move · arrows nudge · Q/E turn · A/D shorter/longer · Ctrl+D copy · X delete · W wire a button");
         }
         else
