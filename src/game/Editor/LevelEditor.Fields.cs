@@ -81,7 +81,7 @@ public sealed partial class LevelEditor
         var whole = key.EndsWith("addedAmount", StringComparison.Ordinal);
         var step = whole ? 1 : Math.Max(0.1, Math.Abs(current) * 0.1);
         var next = Down(Key.Equal) ? current + step : current - step;
-        next = whole ? Math.Round(next) : EditorDocument.Round((float)next);
+        next = whole ? Math.Round(next) : Math.Round(next, Math.Abs(next) >= 1 ? 1 : 2, MidpointRounding.ToEven);
         _document!.SetOverride(_selected!.Value, key, JsonValue.Create(next));
         _message = $"{label}: {next.ToString("0.###", CultureInfo.InvariantCulture)}";
         return true;

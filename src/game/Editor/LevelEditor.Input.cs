@@ -174,8 +174,9 @@ public sealed partial class LevelEditor
         else if (input.MouseButtonHeld && _dragging is { } at && _document!.Piece(at) is { } piece)
         {
             // The piece follows the pointer in the view; the level data takes the move once, at the release.
-            _dragTo = Snap(point + _grab, at);
-            _moved |= Vector2.Distance(_dragTo, EditorDocument.PositionOf(piece)) > 0.001f;
+            // A click is no move: the piece moves once the pointer has gone a little way from where it pressed.
+            _moved |= Vector2.Distance(point + _grab, EditorDocument.PositionOf(piece)) > 0.04f;
+            _dragTo = _moved ? Snap(point + _grab, at) : EditorDocument.PositionOf(piece);
             if (_moved && _view?.Find(_document.PathOf(at)) is { } shown)
             {
                 shown.Transform.Position = new System.Numerics.Vector3(_dragTo, shown.Transform.Position.Z);
