@@ -26,8 +26,10 @@ public static class Program
             case "render":
                 // Opens a window: run it under xvfb-run where there is no display.
                 return RenderBench.Run(rest);
+            case "replay":
+                return ReplayBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, level, render, stress, startup, startup-parts.");
+                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, level, render, replay, stress, startup, startup-parts.");
                 return 2;
         }
     }

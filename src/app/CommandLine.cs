@@ -125,8 +125,9 @@ public static class CommandLine
         }
 
         text.Append("\nExit codes: 0 the run ended (closed, quit, or its frames ran); 1 it failed (the window cannot\n");
-        text.Append("open, an output cannot be written); 2 a bad command line, content, replay or output path, before\n");
-        text.Append("anything runs; 3 --expect (or the replay's \"# expect\" line) was not met.\n");
+        text.Append("open, another game runs on the same save, an output cannot be written); 2 a bad command line,\n");
+        text.Append("content, replay or output path, before anything runs;\n");
+        text.Append("3 --expect (or the replay's \"# expect\" line) was not met.\n");
         text.Append("\nTo quit, close the window, press Ctrl+Q, or send SIGINT (Ctrl+C), SIGTERM or SIGHUP: the frame ends,\n");
         text.Append("the quit hooks run, progress is saved and the record and report are written.\n");
         return text.ToString();

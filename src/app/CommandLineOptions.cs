@@ -31,6 +31,7 @@ public static class CommandLineOptions
         Valued("--check-level", "FILE", "check a player's level file (FILE.json with its FILE.replay beside it, or a shared FILE.level.json) and replay its solution headless: exit 0 proved, 3 not won, 2 faulty", (o, v) => o with { CheckLevel = OptionValues.Text("--check-level", v) }),
         Flag("--watch", "look for changes in the content folder (the source folder of a build's copy) every 15 frames; once a change has held still, check the content again: sound content reloads the open scene, faulty content leaves it running and shows its faults on screen as file:line: path: field: message", o => o with { Watch = true }),
         Flag("--fullscreen", "open the window full screen (F11 toggles it)", o => o with { Fullscreen = true }),
+        Flag("--verbose", "print the info lines on standard output and each failure's trace on standard error (a window run keeps them in the log file, $XDG_DATA_HOME/tumbleway/tumbleway.log, else ~/.local/share/tumbleway/tumbleway.log; without it the console shows only warnings and errors)", o => o with { Verbose = true }),
         Flag("--help", "show this text", o => o with { Help = true }) with { Alias = "-h" },
         Flag("--version", "show the version", o => o with { Version = true }),
     ];

@@ -27,7 +27,7 @@ public sealed class ContentReloader
         _runtime = runtime;
         _directory = directory;
         _load = load;
-        _watcher = new ContentWatcher(directory);
+        _watcher = new ContentWatcher(directory, inBackground: true);
         _panel = new ContentErrorPanel(runtime);
         runtime.FrameEnded += OnFrameEnded;
     }
@@ -58,6 +58,14 @@ public sealed class ContentReloader
         {
             _runtime.Log.Warning($"The content in {_directory} has faults; the game goes on with the last sound content:\n{e.Message}");
             _panel.Show($"Content faults; the game goes on with the last sound content.\n{e.Message}");
+            return;
+        }
+#pragma warning disable CA1031 // Whatever a reload meets (a folder gone, a file locked), the game plays on and says so.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _runtime.Log.Warning($"The content in {_directory} cannot be read ({e.Message}); the game goes on with the last sound content.");
+            _panel.Show($"{_directory}: cannot be read: {e.Message}\nThe game goes on with the last sound content.");
             return;
         }
 

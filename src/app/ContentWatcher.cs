@@ -1,3 +1,5 @@
+using System.IO.Enumeration;
+
 namespace Tumbleway.App;
 
 /// <summary>
@@ -5,23 +7,55 @@ namespace Tumbleway.App;
 /// set of files) from one look to the next. A change counts only once it has settled: the look that sees
 /// it remembers the new state, and <see cref="Look"/> answers true at the first later look that finds the
 /// folder unchanged since, so an editor that writes a file in several steps causes one reload, not several.
+/// The walk follows no symbolic link into a folder (a link out of the content or round a loop is not gone
+/// into) and stops after <see cref="MaxEntries"/> entries. A watcher made to walk in the background takes each
+/// look's picture of the folder on another thread, begun at the look before, so a look costs the frame nothing
+/// but the comparison; a change is then seen one look later.
 /// </summary>
 public sealed class ContentWatcher
 {
+    /// <summary>The most entries one walk looks at; a content folder holds a few hundred.</summary>
+    public const int MaxEntries = 20_000;
+
+    private static readonly EnumerationOptions Walk = new()
+    {
+        RecurseSubdirectories = true,
+        IgnoreInaccessible = true,
+        AttributesToSkip = 0,
+        ReturnSpecialDirectories = false,
+    };
+
     private readonly string _directory;
+    private readonly bool _background;
     private Dictionary<string, (long Length, DateTime Written)> _settled;
     private Dictionary<string, (long Length, DateTime Written)>? _changing;
+    private Task<Dictionary<string, (long Length, DateTime Written)>>? _next;
 
-    public ContentWatcher(string directory)
+    public ContentWatcher(string directory, bool inBackground = false)
     {
         _directory = directory;
+        _background = inBackground;
         _settled = Snapshot();
+        if (_background)
+        {
+            _next = Task.Run(Snapshot);
+        }
     }
 
     /// <summary>Looks at the folder; true when a change seen at an earlier look has held still since.</summary>
     public bool Look()
     {
-        var now = Snapshot();
+        Dictionary<string, (long, DateTime)> now;
+        if (_background)
+        {
+            now = _next!.GetAwaiter().GetResult();
+            _next = Task.Run(Snapshot);
+        }
+        else
+        {
+            now = Snapshot();
+        }
+
         if (_changing is not null)
         {
             if (Same(now, _changing))
@@ -53,10 +87,23 @@ public sealed class ContentWatcher
 
         try
         {
-            foreach (var path in Directory.EnumerateFiles(_directory, "*", SearchOption.AllDirectories))
+            var entries = new FileSystemEnumerable<(string Path, bool IsFile, long Length, DateTime Written)>(
+                _directory,
+                (ref FileSystemEntry e) => (e.ToFullPath(), !e.IsDirectory, e.Length, e.LastWriteTimeUtc.UtcDateTime),
+                Walk)
             {
-                var info = new FileInfo(path);
-                files[path] = info.Exists ? (info.Length, info.LastWriteTimeUtc) : (-1, DateTime.MinValue);
+                // A link to a folder is noted as an entry but never walked into.
+                ShouldRecursePredicate = (ref FileSystemEntry e) => (e.Attributes & FileAttributes.ReparsePoint) == 0,
+            };
+            var seen = 0;
+            foreach (var (path, isFile, length, written) in entries)
+            {
+                if (++seen > MaxEntries)
+                {
+                    break;
+                }
+
+                files[path] = isFile ? (length, written) : (-1, written);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

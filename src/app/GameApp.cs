@@ -72,6 +72,34 @@ public static class GameApp
             return 0;
         }
 
+        using var log = new RunLog(output, errors, options.Verbose);
+        using var signals = new QuitSignals(errors);
+        var windowed = host is DesktopGameHost || (host is null && !options.Headless);
+        if (windowed && options.Probe is null)
+        {
+            log.OpenFile(RunLog.DefaultPath());
+        }
+
+        try
+        {
+            return RunOpening(options, output, errors, host, log, signals);
+        }
+        catch (Platform.Desktop.WindowUnavailableException e)
+        {
+            errors.WriteLine($"tumbleway: {e.Message} Run it in a desktop session, under xvfb-run, or with --headless.");
+            return 1;
+        }
+#pragma warning disable CA1031 // The last stop: one line says what failed, the trace goes to the log file (or the console with --verbose).
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            log.Crash(e);
+            return 1;
+        }
+    }
+
+    private static int RunOpening(GameOptions options, TextWriter output, TextWriter errors, IGameHost? host, RunLog log, QuitSignals signals)
+    {
         if (host is null && !options.Headless && options.CheckLevel is null)
         {
             // The window's drawing atlas, fonts and icon are made while the content loads.
@@ -84,6 +112,7 @@ public static class GameApp
             return UsageFault(errors, $"--content: {contentDirectory} is a file; give the content folder (the one holding scenes/build.json)");
         }
 
+        var run = new RunContext(options, contentDirectory, output, errors, log, signals);
         try
         {
             if (host is null && !options.Headless && options.CheckLevel is null && DesktopGameHost.CanOpenWindow(out _))
@@ -92,14 +121,14 @@ public static class GameApp
                 // one opens the window, hidden until the game runs in it; this thread then runs the game in it.
                 var window = new WindowThread();
                 // A thread of its own, not the pool's: the first task given to the pool waits for the pool to start.
-                var run = Task.Factory.StartNew(
-                    () => RunChecked(options, contentDirectory, output, errors, host, window),
+                var task = Task.Factory.StartNew(
+                    () => RunChecked(run, host, window),
                     CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
                 Platform.Desktop.DesktopHost.OpenAhead(Title);
-                return window.Serve(run);
+                return window.Serve(task);
             }
 
-            return RunChecked(options, contentDirectory, output, errors, host, window: null);
+            return RunChecked(run, host, window: null);
         }
         finally
         {
@@ -108,8 +137,9 @@ public static class GameApp
         }
     }
 
-    private static int RunChecked(GameOptions options, string contentDirectory, TextWriter output, TextWriter errors, IGameHost? host, WindowThread? window)
+    private static int RunChecked(RunContext run, IGameHost? host, WindowThread? window)
     {
+        var (options, contentDirectory, output, errors) = (run.Options, run.ContentDirectory, run.Output, run.Errors);
         var assets = new AssetRegistry();
         CodeAssets? codeAssets = null;
         ContentLibrary Load()
@@ -182,6 +212,8 @@ public static class GameApp
             }
         }
 
+        // A replay plays from its file; the file is closed when the run ends.
+        using var replayFile = replay;
         host ??= options.Headless ? new HeadlessGameHost() : new DesktopGameHost();
         var windowed = host is DesktopGameHost;
         var prefsPath = PrefsPathOf(options);
@@ -197,13 +229,19 @@ public static class GameApp
             return 1;
         }
 
-        if (OutputPaths.MakeFolders(options, drawsScreenshot: windowed) is { } noFolder)
+        if (OutputPaths.MakeFolders(options, prefsPath, analyticsPath, drawsScreenshot: windowed) is { } noFolder)
         {
             return UsageFault(errors, noFolder);
         }
 
+        if (run.Signals.QuitBeforeStart is { } quit)
+        {
+            errors.WriteLine(quit);
+            return 0;
+        }
+
         options = WithReplaySeed(options, replay, errors);
-        return RunGame(new RunPlan(options, library, assets, scene, prefsPath, analyticsPath, replay, codeAssets!), output, errors, host, window);
+        return RunGame(new RunPlan(options, library, assets, scene, prefsPath, analyticsPath, replay, codeAssets!), run, host, window);
     }
 
     private static int UsageFault(TextWriter errors, string message)
@@ -236,9 +274,43 @@ public static class GameApp
         return options with { Seed = recorded };
     }
 
-    private static int RunGame(RunPlan plan, TextWriter output, TextWriter errors, IGameHost host, WindowThread? window)
+    private static int RunGame(RunPlan plan, RunContext run, IGameHost host, WindowThread? window)
     {
-        var options = plan.Options;
+        var (options, errors) = (plan.Options, run.Errors);
+        SaveLock? saveLock = null;
+        string? moved = null;
+        if (plan.PrefsPath is { } savePath)
+        {
+            if (options.PrefsPath is null)
+            {
+                // Older builds kept the save elsewhere on Windows; it comes along on the first start.
+                moved = OldSave.MoveInto(savePath, new UserFolders(AppFolder).OldConfigFolders);
+            }
+
+            try
+            {
+                saveLock = SaveLock.TryTake(savePath);
+                if (saveLock is null)
+                {
+                    errors.WriteLine($"tumbleway: the game is already running with the save {savePath}; close that window first, or play on another file with --prefs FILE.");
+                    return 1;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"tumbleway: the save {savePath} cannot be locked ({e.Message}); another window on it would not be noticed.");
+            }
+        }
+
+        using (saveLock)
+        {
+            return RunLocked(plan, run, host, window, moved);
+        }
+    }
+
+    private static int RunLocked(RunPlan plan, RunContext run, IGameHost host, WindowThread? window, string? moved)
+    {
+        var (options, errors) = (plan.Options, run.Errors);
         IPreferenceStore prefs = plan.PrefsPath is { } path ? new FilePreferenceStore(path) : new MemoryPreferenceStore();
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -249,9 +321,17 @@ public static class GameApp
             // A player's window is kept smooth; checks and replays without one have no frames to keep smooth.
             CollectAfterLoads = !options.Headless,
         });
-        using var signals = new QuitSignals(runtime, errors);
         runtime.Audio.Muted = options.Mute;
-        runtime.Log.AddSink(new TextLogSink(output));
+        foreach (var sink in run.Log.Sinks())
+        {
+            runtime.Log.AddSink(sink);
+        }
+
+        if (moved is not null)
+        {
+            runtime.Log.Info(moved);
+        }
+
         if (prefs is FilePreferenceStore file)
         {
             file.ReportTo(text => runtime.Log.Warning(text));
@@ -259,6 +339,12 @@ public static class GameApp
         else
         {
             runtime.Log.Info("Preferences: a throwaway store; a headless or replayed run saves no progress unless --prefs names a file.");
+        }
+
+        if (!run.Signals.Attach(runtime))
+        {
+            errors.WriteLine(run.Signals.QuitBeforeStart);
+            return 0;
         }
 
         if (plan.AnalyticsPath is { } analytics)
@@ -343,30 +429,21 @@ public static class GameApp
         var result = window is null ? host.Run(runtime, options, input) : window.Invoke(() => host.Run(runtime, options, input));
 
         frames = result.Frames;
+        // Each output is written on its own, whole or not at all: one that fails stops none of the others.
+        var failed = false;
         if (options.RecordPath is { } recordPath && input.Record is { } record)
         {
-            try
-            {
-                ReplayFile.Write(recordPath, record, options.Seed ?? 1);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"tumbleway: --record: cannot write {recordPath}: {e.Message}");
-                return 1;
-            }
+            failed |= !WriteOutput(errors, "--record", recordPath, () => ReplayFile.Write(recordPath, record, options.Seed ?? 1));
         }
 
         if (options.ReportPath is { } reportPath)
         {
-            try
-            {
-                report.Write(reportPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"tumbleway: --report: cannot write {reportPath}: {e.Message}");
-                return 1;
-            }
+            failed |= !WriteOutput(errors, "--report", reportPath, () => report.Write(reportPath));
+        }
+
+        if (failed)
+        {
+            return 1;
         }
 
         if (result.ExitCode == 0 && expected is { } end && (ends.Ended ?? ExpectedEnd.None) != end)
@@ -380,13 +457,27 @@ public static class GameApp
         return result.ExitCode;
     }
 
+    private static bool WriteOutput(TextWriter errors, string option, string path, Action write)
+    {
+        try
+        {
+            write();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"tumbleway: {option}: cannot write {path}: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>
     /// The player's levels folder, read when My levels first opens. A window run checks proved levels'
     /// solutions in child processes of its own; checks and replays do not.
     /// </summary>
     private static PlayerLevels.PlayerLevelLibrary PlayerLevelsOf(RunPlan plan, bool windowed)
     {
-        var folder = PlayerLevels.PlayerLevelLibrary.DefaultFolder(UserFolders.Data(AppFolder));
+        var folder = PlayerLevels.PlayerLevelLibrary.DefaultFolder(new UserFolders(AppFolder).Data);
         var proofs = windowed
             ? new PlayerLevels.ProofChecks(file => PlayerLevels.ProofChecks.ThisProgram(["--check-level", file, "--content", plan.Library.Directory]))
             : null;

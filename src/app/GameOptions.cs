@@ -44,6 +44,9 @@ public sealed record GameOptions
     /// <summary>Reload the open scene when a file of the content folder changes.</summary>
     public bool Watch { get; init; }
 
+    /// <summary>Info lines and failure traces on the console too.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Runs of random play to make headless (<c>--probe N</c>); none: an ordinary run.</summary>
     public int? Probe { get; init; }
 

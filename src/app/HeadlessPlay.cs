@@ -17,7 +17,7 @@ internal static class HeadlessPlay
 {
     /// <summary>How the play ended and at which frame (−1 when it did not end).</summary>
     public static (ExpectedEnd End, int Frame) Once(ContentLibrary library, AssetRegistry assets, string scene, int seed, int frames,
-        InputScript script, Action<Runtime>? beforeFrame = null, Action<IPreferenceStore>? prepare = null, bool sideLevel = false)
+        IFrameInputSource script, Action<Runtime>? beforeFrame = null, Action<IPreferenceStore>? prepare = null, bool sideLevel = false)
     {
         // Each run is a new app; the one before has quit, so its game manager and popup host give way.
         var prefs = new MemoryPreferenceStore();

@@ -1,10 +1,15 @@
+using Platform.Files;
+
 namespace Tumbleway.App;
 
 /// <summary>
 /// Checks, before anything runs, the files the run will write: a preference, analytics, report, record or
 /// screenshot path that names a folder (or ends with a separator) could only fail after the player's run, and two
 /// of them (or one and the replay read) on one file would overwrite each other. Paths are compared in full, with
-/// every symbolic link on the way followed. Then makes the folders the outputs go in.
+/// every symbolic link on the way followed. An output that exists and is no regular file (a named pipe nobody
+/// reads would block the run for ever, a device would be replaced by the rename that writes it) is refused. Then
+/// makes the folders the outputs go in and makes sure a file can be made in each, so that an output that cannot
+/// be written is found before the run, not after it.
 /// </summary>
 public static class OutputPaths
 {
@@ -27,6 +32,12 @@ public static class OutputPaths
             if (path is not null && (Directory.Exists(path) || Path.EndsInDirectorySeparator(path)))
             {
                 return $"{option}: {path} is a folder; give the path of a file in it, e.g. {Path.Combine(path, Example(option))}";
+            }
+
+            // The preference store looks at its own file: one that is no regular file is left alone with a warning.
+            if (path is not null && option != "--prefs" && option != "the preference file" && FileFacts.Of(path) is { Exists: true, IsRegular: false } facts)
+            {
+                return $"{option}: {path} is {facts.Kind}, not a regular file; outputs are written only to regular files";
             }
         }
 
@@ -56,12 +67,21 @@ public static class OutputPaths
         return null;
     }
 
-    /// <summary>Makes the folders of the report, the record and the screenshot; the first that cannot be made, as a message.</summary>
-    public static string? MakeFolders(GameOptions options, bool drawsScreenshot)
+    /// <summary>
+    /// Makes the folder of every output and checks that a file can be made in it; the first folder that cannot be
+    /// made or written, as a message. The screenshot counts only where one is drawn.
+    /// </summary>
+    public static string? MakeFolders(GameOptions options, string? prefsPath, string? analyticsPath, bool drawsScreenshot)
     {
-        foreach (var (option, path) in new[] { ("--report", options.ReportPath), ("--record", options.RecordPath), ("--screenshot", drawsScreenshot ? options.ScreenshotPath : null) })
+        foreach (var (option, path) in Of(options, prefsPath, analyticsPath))
         {
-            if (path is null || Path.GetDirectoryName(Path.GetFullPath(path)) is not { Length: > 0 } folder)
+            if (path is null || (option == "--screenshot" && !drawsScreenshot))
+            {
+                continue;
+            }
+
+            var target = RealPath(path);
+            if (Path.GetDirectoryName(target) is not { Length: > 0 } folder)
             {
                 continue;
             }
@@ -74,9 +94,36 @@ public static class OutputPaths
             {
                 return $"{option}: cannot make the folder {folder}: {e.Message}";
             }
+
+            if (CannotWriteIn(folder) is { } why)
+            {
+                return $"{option}: cannot write in the folder {folder}: {why}";
+            }
         }
 
         return null;
+    }
+
+    /// <summary>Why no file can be made in <paramref name="folder"/>; null when one can (a probe file is made and removed).</summary>
+    private static string? CannotWriteIn(string folder)
+    {
+        var probe = Path.Combine(folder, $".tumbleway-write-check.{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+        finally
+        {
+            AtomicFile.TryDelete(probe);
+        }
     }
 
     /// <summary>The full path with every symbolic link on it (the file's own and its folders') followed, as far as they exist.</summary>

@@ -8,11 +8,17 @@ public static class Program
         {
             return GameApp.Run(args, Console.Out, Console.Error);
         }
-#pragma warning disable CA1031 // The last stop: a crash is reported with its trace and a failing exit code.
+#pragma warning disable CA1031 // The last stop, for what fails before the run's own log exists: one line, the trace only when asked for.
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            Console.Error.WriteLine($"tumbleway: the run failed: {e}");
+            var verbose = args.Contains("--verbose");
+            Console.Error.WriteLine($"tumbleway: the run failed: {e.Message}{(verbose ? "" : " (run with --verbose for the details)")}");
+            if (verbose)
+            {
+                Console.Error.WriteLine(e);
+            }
+
             return 1;
         }
     }

@@ -41,25 +41,52 @@ public static class ReplayFile
             throw new CommandLineException($"--replay: {path} is {facts.Length} bytes; a replay file holds at most {FileFacts.Describe(MaxBytes)}");
         }
 
-        string text;
         try
         {
-            text = Encoding.UTF8.GetString(FileFacts.ReadBounded(path, MaxBytes));
+            return ReadChecked(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new CommandLineException($"--replay: cannot read {path}: {e.Message}");
         }
-
-        // An editor may have put a byte-order mark before the seed line.
-        return Parse(text.TrimStart('\uFEFF').ReplaceLineEndings("\n"), path);
     }
 
     /// <summary>Reads a replay from its text (a player level's solution); <paramref name="name"/> names it in the faults.</summary>
     public static Replay ReadText(string text, string name)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return Parse(text.TrimStart('\uFEFF').ReplaceLineEndings("\n"), name);
+        var script = new InputScript();
+        var faults = new List<string>();
+        int? seed = null;
+        var seedLine = 0;
+        var number = 0;
+        foreach (var raw in text.TrimStart('\uFEFF').ReplaceLineEndings("\n").Split('\n'))
+        {
+            number++;
+            var line = raw.Trim();
+            if (Header(line, SeedHeader) is { } seedText)
+            {
+                if (seedLine == 0 && int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+                {
+                    (seed, seedLine) = (s, number);
+                }
+                else
+                {
+                    faults.Add($"{name}:{number}: the seed must be one whole number, given once");
+                }
+            }
+            else if (Header(line, ExpectHeader) is null && script.AddLine(raw) is { } problem)
+            {
+                faults.Add(Printable(InputScript.Fault(name, number, raw, problem)));
+            }
+        }
+
+        if (faults.Count > 0)
+        {
+            throw new CommandLineException("--replay: " + string.Join("\n", faults.Take(MaxListedFaults)));
+        }
+
+        return new Replay(script, seed, seedLine, null, 0);
     }
 
     public static void Write(string path, InputScript script, int seed)
@@ -70,74 +97,128 @@ public static class ReplayFile
             Directory.CreateDirectory(directory);
         }
 
-        File.WriteAllText(path, $"{SeedHeader} {seed.ToString(CultureInfo.InvariantCulture)}\n{script.ToText()}");
+        // Whole or not at all: a full disk leaves the old file, never a cut one.
+        AtomicFile.Write(path, Encoding.UTF8.GetBytes($"{SeedHeader} {seed.ToString(CultureInfo.InvariantCulture)}\n{script.ToText()}"));
     }
 
-    private static Replay Parse(string text, string path)
+    /// <summary>
+    /// Reads the file once as a stream, line by line, keeping no more than the faults it will list: a file of any
+    /// size is checked in the same memory. A file whose frames come in order (as every recorded one does) then
+    /// plays from the file itself, a frame's lines read as the frame runs; one out of order is sorted in memory.
+    /// </summary>
+    private static Replay ReadChecked(string path)
     {
-        var faults = new List<(int Line, string Text)>();
+        var faults = new List<string>();
+        var moreFaults = 0;
+        void Fault(string text)
+        {
+            if (faults.Count < MaxListedFaults)
+            {
+                faults.Add(Printable(text));
+            }
+            else
+            {
+                moreFaults++;
+            }
+        }
+
         int? seed = null;
         var seedLine = 0;
         ExpectedEnd? expect = null;
         var expectLine = 0;
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        var check = new InputScript();
+        var lastFrame = -1;
+        var inOrder = true;
+        using (var stream = Open(path))
+        using (var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
         {
-            var line = lines[i].Trim();
-            if (Header(line, SeedHeader) is { } seedText)
+            var number = 0;
+            while (reader.ReadLine() is { } raw)
             {
-                if (seedLine > 0)
+                number++;
+                if (stream.Position > MaxBytes)
                 {
-                    faults.Add((i + 1, $"{path}:{i + 1}: a second seed line; the seed is given on line {seedLine}"));
+                    throw new IOException($"the file grew past {FileFacts.Describe(MaxBytes)} while it was read");
                 }
-                else if (int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+
+                // An editor may have put a byte-order mark before the seed line.
+                var line = (number == 1 ? raw.TrimStart('\uFEFF') : raw).Trim();
+                if (Header(line, SeedHeader) is { } seedText)
                 {
-                    (seed, seedLine) = (s, i + 1);
-                }
-                else
-                {
-                    faults.Add((i + 1, $"{path}:{i + 1}: the seed must be a whole number from {int.MinValue} to {int.MaxValue}, not \"{seedText}\""));
-                }
-            }
-            else if (Header(line, ExpectHeader) is { } expectText)
-            {
-                if (expectLine > 0)
-                {
-                    faults.Add((i + 1, $"{path}:{i + 1}: a second expect line; the end is given on line {expectLine}"));
-                }
-                else
-                {
-                    try
+                    if (seedLine > 0)
                     {
-                        (expect, expectLine) = (OptionValues.Expect("# expect", expectText), i + 1);
+                        Fault($"{path}:{number}: a second seed line; the seed is given on line {seedLine}");
                     }
-                    catch (CommandLineException e)
+                    else if (int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
                     {
-                        faults.Add((i + 1, $"{path}:{i + 1}: {e.Message}"));
+                        (seed, seedLine) = (s, number);
+                    }
+                    else
+                    {
+                        Fault($"{path}:{number}: the seed must be a whole number from {int.MinValue} to {int.MaxValue}, not \"{seedText}\"");
                     }
                 }
+                else if (Header(line, ExpectHeader) is { } expectText)
+                {
+                    if (expectLine > 0)
+                    {
+                        Fault($"{path}:{number}: a second expect line; the end is given on line {expectLine}");
+                    }
+                    else
+                    {
+                        try
+                        {
+                            (expect, expectLine) = (OptionValues.Expect("# expect", expectText), number);
+                        }
+                        catch (CommandLineException e)
+                        {
+                            Fault($"{path}:{number}: {e.Message}");
+                        }
+                    }
+                }
+                else if (check.AddLine(raw) is { } problem)
+                {
+                    Fault(InputScript.Fault(path, number, raw, problem));
+                }
+                else if (check.ChangeCount > 0)
+                {
+                    inOrder &= check.LastAddedFrame >= lastFrame;
+                    lastFrame = Math.Max(lastFrame, check.LastAddedFrame);
+                    check.Clear();
+                }
             }
         }
 
-        InputScript? script = null;
-        try
+        if (faults.Count > 0)
         {
-            script = InputScript.Parse(text, path);
-        }
-        catch (FormatException e)
-        {
-            foreach (var fault in e.Message.Split('\n'))
+            if (moreFaults > 0)
             {
-                faults.Add((LineOf(fault, path), fault));
+                faults.Add($"and {moreFaults} more faults");
             }
+
+            throw new CommandLineException("--replay: " + string.Join("\n", faults));
         }
 
-        if (faults.Count > 0 || script is null)
-        {
-            throw new CommandLineException("--replay: " + Listed(faults));
-        }
-
+        IFrameInputSource script = inOrder
+            ? new InputScriptStream(new StreamReader(Open(path), Encoding.UTF8, detectEncodingFromByteOrderMarks: true), path)
+            : ReadSorted(path);
         return new Replay(script, seed, seedLine, expect, expectLine);
+    }
+
+    private static FileStream Open(string path) =>
+        new(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 64 * 1024, FileOptions.SequentialScan);
+
+    /// <summary>A checked file whose frames are out of order, read whole into a script that sorts them.</summary>
+    private static InputScript ReadSorted(string path)
+    {
+        var script = new InputScript();
+        using var reader = new StreamReader(Open(path), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        while (reader.ReadLine() is { } line)
+        {
+            _ = script.AddLine(line);
+        }
+
+        return script;
     }
 
     /// <summary>The words after a header ("# seed 5" gives "5"); null when the line is not that header.</summary>
@@ -150,21 +231,6 @@ public static class ReplayFile
 
         var rest = line[header.Length..];
         return rest.Length == 0 ? "" : char.IsWhiteSpace(rest[0]) ? rest.Trim() : null;
-    }
-
-    /// <summary>
-    /// The faults in file order, one a line, the first <see cref="MaxListedFaults"/> of them and a count of the
-    /// rest; each cut to a readable length and with control characters shown as escapes, as a binary file has them.
-    /// </summary>
-    private static string Listed(List<(int Line, string Text)> faults)
-    {
-        var shown = faults.OrderBy(f => f.Line).Take(MaxListedFaults).Select(f => Printable(f.Text)).ToList();
-        if (faults.Count > MaxListedFaults)
-        {
-            shown.Add($"and {faults.Count - MaxListedFaults} more faults");
-        }
-
-        return string.Join("\n", shown);
     }
 
     private static string Printable(string text)
@@ -189,13 +255,5 @@ public static class ReplayFile
         }
 
         return printable.ToString();
-    }
-
-    /// <summary>The line number of a fault the script reader wrote as "path:line: …".</summary>
-    private static int LineOf(string fault, string path)
-    {
-        var rest = fault.StartsWith(path + ":", StringComparison.Ordinal) ? fault[(path.Length + 1)..] : "";
-        var colon = rest.IndexOf(':', StringComparison.Ordinal);
-        return colon > 0 && int.TryParse(rest[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
     }
 }

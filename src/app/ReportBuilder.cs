@@ -60,5 +60,6 @@ public sealed class ReportBuilder
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    public void Write(string path) => File.WriteAllText(path, ToJson() + "\n");
+    /// <summary>Writes the report whole (a temporary file renamed over the old one): a failed write leaves no empty or half file.</summary>
+    public void Write(string path) => Platform.Files.AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(ToJson() + "\n"));
 }

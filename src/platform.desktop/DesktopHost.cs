@@ -2,6 +2,7 @@ using Platform.Desktop.Audio;
 using Platform.Desktop.Drawing;
 using Platform.Desktop.Input;
 using Platform.Drawing;
+using Platform.Files;
 using Platform.Services;
 using Raylib_cs;
 
@@ -78,6 +79,7 @@ public sealed class DesktopHost
 
     /// <summary>A window opened by <see cref="OpenAhead"/>, hidden, that the next run takes.</summary>
     private static bool _openedAhead;
+    private static WindowUnavailableException? _aheadFailure;
 
     /// <summary>
     /// Opens the window now, hidden, so that its opening overlaps what the program still does before
@@ -101,8 +103,10 @@ public sealed class DesktopHost
                 Raylib.InitWindow(DesktopHostOptions.DefaultWidth, DesktopHostOptions.DefaultHeight, title);
             }
         }
-        catch (InvalidOperationException)
+        catch (WindowUnavailableException e)
         {
+            // The run that takes the window says so without waiting for the display again.
+            _aheadFailure = e;
             return;
         }
 
@@ -151,6 +155,11 @@ public sealed class DesktopHost
         else
         {
             CloseAhead();
+            if (Interlocked.Exchange(ref _aheadFailure, null) is { } failure)
+            {
+                throw new WindowUnavailableException(failure.Message, failure);
+            }
+
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             using (DisplayProbe.Connect())
@@ -167,16 +176,26 @@ public sealed class DesktopHost
 
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened.");
+            throw new WindowUnavailableException("The window could not be opened.");
         }
 
+        var code = 0;
         try
         {
             Start();
             Loop();
             if (_options.ScreenshotPath is { } path)
             {
-                WriteScreenshot(path);
+                try
+                {
+                    WriteScreenshot(path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // The run's other outputs are still written; the run fails once they are.
+                    _runtime.Log.Warning($"--screenshot: cannot write {path}: {e.Message}");
+                    code = 1;
+                }
             }
         }
         finally
@@ -184,7 +203,7 @@ public sealed class DesktopHost
             Finish();
         }
 
-        return 0;
+        return code;
     }
 
     private void Start()
@@ -379,12 +398,18 @@ public sealed class DesktopHost
 
         _renderer!.Draw(_runtime, _box);
         var image = Raylib.LoadImageFromScreen();
+        // Written beside it and renamed over it, so that a full disk leaves no cut picture; the name ends in
+        // .png, which is how raylib picks the format.
+        var temp = AtomicFile.TemporaryPathOf(full, ".tmp.png");
         try
         {
-            if (!Raylib.ExportImage(image, full))
+            if (!Raylib.ExportImage(image, temp) || new FileInfo(temp) is not { Exists: true, Length: > 0 })
             {
-                throw new IOException($"The screenshot could not be written to \"{full}\".");
+                AtomicFile.TryDelete(temp);
+                throw new IOException("the picture could not be written (is the disk full?)");
             }
+
+            AtomicFile.Replace(temp, full);
         }
         finally
         {

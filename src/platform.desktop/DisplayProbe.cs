@@ -23,7 +23,7 @@ internal static partial class DisplayProbe
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {
-            throw new InvalidOperationException("The window cannot open: DISPLAY is not set (run under an X session or xvfb-run).");
+            throw new WindowUnavailableException("The window cannot open: DISPLAY is not set (run under an X session or xvfb-run).");
         }
 
         try
@@ -45,7 +45,7 @@ internal static partial class DisplayProbe
             return new Connection(IntPtr.Zero);
         }
 
-        throw new InvalidOperationException($"The window cannot open: the X display \"{name}\" does not answer.");
+        throw new WindowUnavailableException($"The window cannot open: the X display \"{name}\" does not answer.");
     }
 
     [LibraryImport("libX11.so.6")]

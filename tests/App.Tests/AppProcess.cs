@@ -89,6 +89,13 @@ internal sealed class AppProcess : IDisposable
         Assert.Equal(0, Tmds.Linux.LibC.kill(_process.Id, signal));
     }
 
+    /// <summary>Kills the app outright (SIGKILL on Linux), as a crash or the system would, and waits for it to be gone.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
     public int WaitForExit()
     {
         if (!_process.WaitForExit(Patience))

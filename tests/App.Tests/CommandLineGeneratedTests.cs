@@ -101,7 +101,7 @@ public sealed class CommandLineGeneratedTests
         switch (fault)
         {
             case "unknown":
-                var name = "--" + new[] { "sceen", "frame", "verbose", "fps", "x" }[random.Next(5)];
+                var name = "--" + new[] { "sceen", "frame", "verbos", "fps", "x" }[random.Next(5)];
                 Insert(name);
                 named = $"unknown option {name}";
                 break;

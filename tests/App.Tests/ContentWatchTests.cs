@@ -56,7 +56,7 @@ public sealed class ContentWatchTests
             },
         };
 
-        Assert.Equal(0, app.Run(host, "--headless", "--level", "4", "--content", content, "--watch", "--frames", "280"));
+        Assert.Equal(0, app.Run(host, "--headless", "--verbose", "--level", "4", "--content", content, "--watch", "--frames", "280"));
 
         Assert.All(seen, s => Assert.Equal("Level 4", s.Scene));
         Assert.Equal(0.875f, At(seen, 40).CupX, 3);
@@ -76,7 +76,7 @@ public sealed class ContentWatchTests
         Assert.Equal(0.875f, At(seen, 280).CupX, 3);
         Assert.Equal("", At(seen, 280).Faults);
         Assert.Contains("Content changed: scene \"Level 4\" reloaded.", app.Output, StringComparison.Ordinal);
-        Assert.Contains("scenes/Level 4.json:", app.Output, StringComparison.Ordinal);
+        Assert.Contains("scenes/Level 4.json:", app.Errors, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -129,6 +129,36 @@ public sealed class ContentWatchTests
         File.Delete(file);
         Assert.False(watcher.Look());
         Assert.True(watcher.Look());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_watcher_follows_no_link_out_of_the_folder_or_round_a_loop(bool inBackground)
+    {
+        using var app = new AppRun();
+        var folder = Path.Combine(app.Folder, "watched");
+        var outside = Path.Combine(app.Folder, "outside");
+        Directory.CreateDirectory(Path.Combine(folder, "scenes"));
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(folder, "scenes", "a.json"), "{}");
+        var far = Path.Combine(outside, "far.json");
+        File.WriteAllText(far, "{}");
+        Directory.CreateSymbolicLink(Path.Combine(folder, "scenes", "loop"), folder);
+        Directory.CreateSymbolicLink(Path.Combine(folder, "out"), outside);
+        var watcher = new ContentWatcher(folder, inBackground);
+
+        // A file reached only through a link changes: the watcher never looked there.
+        File.WriteAllText(far, "{ \"objects\": [] }");
+        Assert.False(watcher.Look());
+        Assert.False(watcher.Look());
+        Assert.False(watcher.Look());
+
+        // A file of its own still counts, once (a look later when the walk that sees it began before the edit).
+        File.WriteAllText(Path.Combine(folder, "scenes", "a.json"), "{ \"objects\": [] }");
+        var looks = Enumerable.Range(0, 4).Select(_ => watcher.Look()).ToList();
+        Assert.False(looks[0]);
+        Assert.Single(looks, l => l);
     }
 
     private static string CopyContent(AppRun app) => CopyFolder(AppRun.ShippedContent, Path.Combine(app.Folder, "content"));

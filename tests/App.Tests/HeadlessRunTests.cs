@@ -97,7 +97,7 @@ public sealed class HeadlessRunTests
 
         Assert.Equal(0, app.Run("--headless", "--frames", "1", "--report", report));
 
-        Assert.Contains("could not be read", app.Output, StringComparison.Ordinal);
+        Assert.Contains("could not be read", app.Errors, StringComparison.Ordinal);
         Assert.Equal(1, JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("warnings").GetInt32());
         Assert.Single(Directory.GetFiles(Path.Combine(app.Folder, "config"), "prefs.json.corrupt-*"));
     }

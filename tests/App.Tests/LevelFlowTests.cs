@@ -33,7 +33,7 @@ public sealed class LevelFlowTests
         var script = app.Write("run.replay", replay);
         var report = Path.Combine(app.Folder, "r.json");
 
-        Assert.Equal(0, app.Run("--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--replay", script, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report));
+        Assert.Equal(0, app.Run("--headless", "--verbose", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--replay", script, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report));
 
         var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
         Assert.Equal(

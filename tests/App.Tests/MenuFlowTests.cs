@@ -63,7 +63,7 @@ public sealed class MenuFlowTests
         Assert.Equal(("InGame", false, 1f), (report.GetProperty("gameState").GetString(), report.GetProperty("isPaused").GetBoolean(), report.GetProperty("timeScale").GetSingle()));
 
         // Level 1 is still a stand-in without a level manager, so the star row has nothing to count.
-        Assert.All(app.Output.Split('\n').Where(l => l.StartsWith("warn", StringComparison.Ordinal)),
+        Assert.All(app.Errors.Split('\n').Where(l => l.StartsWith("warn", StringComparison.Ordinal)),
             l => Assert.Contains("no star shows", l, StringComparison.Ordinal));
     }
 

@@ -25,7 +25,7 @@ public sealed class QuitKeyTests : IDisposable
 
         var prefs = Path.Combine(_folder, "prefs.json");
         var report = Path.Combine(_folder, "report.json");
-        using var app = AppProcess.Start(_folder, new Dictionary<string, string?>(), "--mute", "--prefs", prefs, "--report", report, "--analytics", Path.Combine(_folder, "a.jsonl"));
+        using var app = AppProcess.Start(_folder, new Dictionary<string, string?>(), "--verbose", "--mute", "--prefs", prefs, "--report", report, "--analytics", Path.Combine(_folder, "a.jsonl"));
         app.WaitForFirstLine();
         var window = "";
         for (var tries = 0; tries < 200 && window.Length == 0; tries++)

@@ -26,7 +26,7 @@ public sealed class QuitSignalTests : IDisposable
         var report = Path.Combine(_folder, "out", "report.json");
         var record = Path.Combine(_folder, "out", "run.replay");
         File.WriteAllText(prefs, """{ "CurrentLevelKey": 2 }""");
-        using var app = AppProcess.Start(_folder, new Dictionary<string, string?>(), "--headless", "--frames", "100000000", "--level", "1", "--seed", "4", "--prefs", prefs, "--report", report, "--record", record);
+        using var app = AppProcess.Start(_folder, new Dictionary<string, string?>(), "--verbose", "--headless", "--frames", "100000000", "--level", "1", "--seed", "4", "--prefs", prefs, "--report", report, "--record", record);
         app.WaitForFirstLine();
 
         app.Signal(signal);
@@ -42,5 +42,39 @@ public sealed class QuitSignalTests : IDisposable
         var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(prefs))!;
         Assert.Equal(1, saved["CurrentLevelKey"]);
         Assert.True(saved.ContainsKey("WalletCoins"), File.ReadAllText(prefs));
+    }
+
+    [SkippableTheory]
+    [InlineData(0)]
+    [InlineData(50)]
+    [InlineData(150)]
+    public void A_signal_while_the_game_starts_ends_it_cleanly(int delayMs)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent with kill(2)");
+        var report = Path.Combine(_folder, "report.json");
+        using var app = AppProcess.Start(_folder, new Dictionary<string, string?>(), "--headless", "--frames", "100000000", "--level", "1", "--report", report);
+        // The runtime maps the program's own assembly before it runs Main, which catches the signals first thing.
+        var maps = $"/proc/{app.Id}/maps";
+        var deadline = DateTime.UtcNow.AddMinutes(1);
+        while (!(File.Exists(maps) && File.ReadAllText(maps).Contains("Tumbleway.App.dll", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(2);
+        }
+
+        Thread.Sleep(20 + delayMs);
+        app.Signal("TERM");
+        var code = app.WaitForExit();
+
+        Assert.True(code == 0, $"exit {code}: {app.Errors}");
+        var lines = app.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // Either the run had begun, and it quit with its outputs, or nothing ran yet and one line says so.
+        if (File.Exists(report))
+        {
+            Assert.Contains("SIGTERM: quitting at the end of the frame", app.Errors, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Equal(["tumbleway: SIGTERM: quit before the game started; nothing ran."], lines);
+        }
     }
 }

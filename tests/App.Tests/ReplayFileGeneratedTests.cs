@@ -17,13 +17,20 @@ public sealed class ReplayFileGeneratedTests : IDisposable
     [
         "{f} mouse 540 960", "{f} down", "{f} up", "{f} key Space down", "{f} key Escape up", "{f} finger 2 10.5 20",
         "{f} finger 3 up", "{f} cancel", "# a comment", "", "   ", "{f} mouse 0 0 # trailing comment", "\t{f}\tdown",
+        "{f} finger 10 1 2",
     ];
 
     private static readonly string[] Bad =
     [
         "{f} wiggle", "{f} mouse 1", "{f} key Nope down", "-5 up", "{f} finger 0 1 2", "# seed x", "# expect maybe",
         "{f} mouse NaN 3", "99999999999 down", "{f} down now", "up", "{f} key Space sideways", "\u0001\u00ff{f}",
+        "{f} finger 11 1 2", "{f} finger 50000 5 5",
     ];
+
+    // A crowd: thousands of fingers put down in one frame, the many-touch replay that once took minutes to play.
+    private static readonly string[] CrowdGood = ["0 finger {id} 100 200", "0 finger {id} up"];
+
+    private static readonly string[] CrowdBad = ["0 finger {big} 100 200"];
 
     private static readonly string[] LineEnds = ["\n", "\r\n", "\r"];
 
@@ -57,12 +64,17 @@ public sealed class ReplayFileGeneratedTests : IDisposable
         var text = new StringBuilder($"# seed {random.Next(-100, 100)}");
         var bad = new List<int>();
         var badShare = random.Next(4) switch { 0 => 0.0, 1 => 0.05, 2 => 0.3, _ => 0.9 };
-        var count = random.Next(0, random.Next(2) == 0 ? 12 : 80);
+        var crowd = random.Next(10) == 0;
+        var count = crowd ? random.Next(1000, 5000) : random.Next(0, random.Next(2) == 0 ? 12 : 80);
         for (var n = 2; n <= count + 1; n++)
         {
-            var isBad = random.NextDouble() < badShare;
-            var template = isBad ? Bad[random.Next(Bad.Length)] : Good[random.Next(Good.Length)];
-            var line = template.Replace("{f}", random.Next(0, 500).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            var isBad = random.NextDouble() < (crowd ? badShare / 10 : badShare);
+            var template = crowd
+                ? (isBad ? CrowdBad[random.Next(CrowdBad.Length)] : CrowdGood[random.Next(CrowdGood.Length)])
+                : (isBad ? Bad[random.Next(Bad.Length)] : Good[random.Next(Good.Length)]);
+            var line = template.Replace("{f}", random.Next(0, 500).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("{id}", random.Next(1, 11).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                .Replace("{big}", random.Next(11, 100_000).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
             // A CR, an empty line and an LF would be one CR LF: one line end, not two.
             var end = LineEnds[random.Next(LineEnds.Length)];
@@ -85,7 +97,7 @@ public sealed class ReplayFileGeneratedTests : IDisposable
     {
         try
         {
-            var replay = ReplayFile.Read(path);
+            using var replay = ReplayFile.Read(path);
             return badLines.Count == 0 ? (replay.Seed is null ? "the seed line was not read" : null) : $"read a file with bad lines {string.Join(", ", badLines)}";
         }
         catch (CommandLineException e)

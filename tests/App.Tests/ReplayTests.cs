@@ -63,6 +63,7 @@ public sealed class ReplayTests
     [InlineData("# seed 1\n# expect draw\n", "{0}:2: # expect takes win, lose or none, not \"draw\"")]
     [InlineData("# seed 1\r\n10 mouse 540\r\n", "{0}:2: expected \"mouse X Y\" with two numbers")]
     [InlineData("{big}", "{0} is 16777217 bytes; a replay file holds at most 16 MiB")]
+    [InlineData("# seed 1\n0 finger 10 5 5\n0 finger 11 5 5\n", "{0}:3: expected \"finger ID X Y\" or \"finger ID up\" with an identifier from 1 to 10 in \"0 finger 11 5 5\"")]
     public void A_replay_with_a_bad_line_is_refused_naming_file_and_line(string text, string message)
     {
         using var app = new AppRun();
@@ -98,6 +99,40 @@ public sealed class ReplayTests
         Assert.InRange(lines.Length, 3, ReplayFile.MaxListedFaults + 2);
         Assert.Matches("^and [0-9]+ more faults$", lines[^1]);
         Assert.All(lines[1..^1], l => Assert.True(l.Length < 400 && !l.Any(c => char.IsControl(c)), l));
+    }
+
+    [Fact]
+    public void A_replay_whose_lines_are_out_of_frame_order_plays_as_sorted()
+    {
+        using var app = new AppRun();
+        var ordered = app.Write("ordered.replay", TapScript);
+        var lines = TapScript.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var shuffled = app.Write("shuffled.replay", string.Join('\n', lines[0], lines[4], lines[5], lines[1], lines[2], lines[3]) + "\n");
+        var (first, second) = (Path.Combine(app.Folder, "a.json"), Path.Combine(app.Folder, "b.json"));
+
+        Assert.Equal(0, app.Run("--headless", "--frames", "90", "--replay", ordered, "--report", first));
+        Assert.Equal(0, app.Run("--headless", "--frames", "90", "--replay", shuffled, "--report", second));
+
+        Assert.Equal(HashOf(first), HashOf(second));
+    }
+
+    [Fact]
+    public void Fifty_thousand_fingers_held_at_once_are_refused_listing_the_first_faults()
+    {
+        using var app = new AppRun();
+        var text = new System.Text.StringBuilder("# seed 1\n");
+        for (var i = 1; i <= 50_000; i++)
+        {
+            text.Append(System.Globalization.CultureInfo.InvariantCulture, $"0 finger {i} 100 200\n");
+        }
+
+        var path = app.Write("crowd.replay", text.ToString());
+
+        Assert.Equal(2, app.Run("--headless", "--frames", "400", "--replay", path));
+
+        var faults = app.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith($"tumbleway: --replay: {path}:12: expected \"finger ID X Y\"", faults[0], StringComparison.Ordinal);
+        Assert.Equal($"and {50_000 - 10 - ReplayFile.MaxListedFaults} more faults", faults[ReplayFile.MaxListedFaults]);
     }
 
     /// <summary>Each case: the seed given with --seed (none: not given) and whether the replay's seed 5 is said to replace it.</summary>

@@ -53,7 +53,7 @@ public sealed class ShippedContentFaultsTests
         var code = app.Run("--headless", "--frames", "120", "--level", "1", "--content", content);
 
         Assert.Equal(0, code);
-        Assert.Contains($"menu scene \"{menu}\" is loaded already", app.Output, StringComparison.Ordinal);
+        Assert.Contains($"menu scene \"{menu}\" is loaded already", app.Errors, StringComparison.Ordinal);
     }
 
     /// <summary>A copy of the shipped content in the run's folder, with one text of one file replaced.</summary>

@@ -104,7 +104,7 @@ public static class LevelCheck
             return GameApp.UsageError;
         }
 
-        var frames = Math.Max(replay.Script.LastFrame, 0) + FramesAfterInput;
+        var frames = Math.Max((replay.Script as Platform.Input.InputScript)?.LastFrame ?? 0, 0) + FramesAfterInput;
         var (end, at) = HeadlessPlay.Once(library, assets, scene, replay.Seed ?? 1, frames, replay.Script, sideLevel: true);
         if (end == ExpectedEnd.Win)
         {

@@ -87,6 +87,8 @@ public sealed class ContentLibrary
 
     internal IReadOnlyList<AssetDefinition> AssetFiles => _assets;
 
+    private const string CannotBeRead = "cannot be read: ";
+
     /// <summary>Reads and checks the whole content folder; throws a <see cref="ContentException"/> listing every fault.</summary>
     public static ContentLibrary Load(string directory, TypeRegistry types, AssetRegistry assets)
     {
@@ -96,10 +98,22 @@ public sealed class ContentLibrary
             throw new ContentException([new ContentError(directory, 0, "", "", "the content folder does not exist")]);
         }
 
+        if (Platform.Files.FolderWalk.Unreadable(directory) is { } why)
+        {
+            throw new ContentException([new ContentError(directory, 0, "", "", $"{CannotBeRead}{why}")]);
+        }
+
         LayerFile.Read(directory, session);
         var buildList = ReadBuildList(directory, session, out var buildNode);
         Loading.AssetFiles.Read(directory, session);
         var templateData = ReadFolder(directory, "templates", session);
+        var sceneData = ReadFolder(directory, "scenes", session, skip: "build.json");
+        // A folder that cannot be read would make every reference into it a fault: those faults say nothing more.
+        if (session.Errors.Where(e => e.Message.StartsWith(CannotBeRead, StringComparison.Ordinal)).Distinct().ToList() is { Count: > 0 } unread)
+        {
+            throw new ContentException(unread);
+        }
+
         session.TemplateFiles.UnionWith(templateData.Keys);
         var size = new SceneSize();
         foreach (var name in TemplateOrder.Sort(templateData, session))
@@ -119,7 +133,7 @@ public sealed class ContentLibrary
         }
 
         var scenes = new Dictionary<string, SceneDefinition>(StringComparer.Ordinal);
-        foreach (var (name, (file, root)) in ReadFolder(directory, "scenes", session, skip: "build.json"))
+        foreach (var (name, (file, root)) in sceneData)
         {
             scenes[name] = ReadScene(name, file, root, session, size);
         }
@@ -318,7 +332,18 @@ public sealed class ContentLibrary
             return result;
         }
 
-        foreach (var path in System.IO.Directory.GetFiles(full, "*.json").Order(StringComparer.Ordinal))
+        List<string> paths;
+        try
+        {
+            paths = Platform.Files.FolderWalk.Files(full, "*.json", recurse: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            session.Errors.Add(new ContentError(folder + "/", 0, "", "", $"{CannotBeRead}{e.Message}"));
+            return result;
+        }
+
+        foreach (var path in paths.Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileNameWithoutExtension(path);
             if (Path.GetFileName(path) == skip)
@@ -343,6 +368,14 @@ public sealed class ContentLibrary
         var path = Path.Combine(directory, file);
         if (!File.Exists(path))
         {
+            // A file in a folder that cannot be listed is not missing: the folder is at fault.
+            if (Path.GetDirectoryName(path) is { } folder && Platform.Files.FolderWalk.Unreadable(folder) is { } why)
+            {
+                var name = Path.GetDirectoryName(file)?.Replace(Path.DirectorySeparatorChar, '/');
+                session.Errors.Add(new ContentError(string.IsNullOrEmpty(name) ? file : name + "/", 0, "", "", $"{CannotBeRead}{why}"));
+                return null;
+            }
+
             if (required)
             {
                 session.Errors.Add(new ContentError(file, 0, "", "", "the file is missing"));
@@ -404,7 +437,7 @@ public sealed class ContentLibrary
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            session.Errors.Add(new ContentError(file, 0, "", "", $"the file cannot be read: {e.Message}"));
+            session.Errors.Add(new ContentError(file, 0, "", "", $"{CannotBeRead}{e.Message}"));
             return null;
         }
     }

@@ -14,6 +14,7 @@ namespace Platform.Drawing;
 public sealed class Camera : Component
 {
     /// <summary>Half the height of the view, in world units.</summary>
+    [LevelRange(0.01, Content.ContentLimits.WorldExtent)]
     public float orthographicSize = 5f;
 
     public Color backgroundColor = new(0.12f, 0.1f, 0.25f);

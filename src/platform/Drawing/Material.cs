@@ -1,3 +1,4 @@
+using Platform.Objects;
 using System.Numerics;
 using Platform.Content;
 
@@ -15,9 +16,11 @@ public sealed class Material : Asset, IColored
     public Texture? texture;
 
     /// <summary>Offset of the texture in texture repeats; it may grow without bound, the texture repeats.</summary>
+    [LevelRange(-Content.ContentLimits.WorldExtent, Content.ContentLimits.WorldExtent)]
     public Vector2 textureOffset;
 
     /// <summary>Texture repeats across the surface, per axis.</summary>
+    [LevelRange(-100, 100)]
     public Vector2 textureScale = Vector2.One;
 
     public Color Color

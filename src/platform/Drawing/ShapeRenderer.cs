@@ -1,3 +1,4 @@
+using Platform.Objects;
 using System.Numerics;
 
 namespace Platform.Drawing;
@@ -9,18 +10,24 @@ namespace Platform.Drawing;
 /// </summary>
 public abstract class ShapeRenderer : Renderer, IColored
 {
+    /// <summary>The widest outline level data may give: a tenth of the screen's height, far past any outline drawn.</summary>
+    public const float MaxOutlineWidth = 1f;
+
     public ShapeKind shape = ShapeKind.Box;
 
     /// <summary>Width and height in world units, before the object's scale.</summary>
+    [LevelRange(0, Content.ContentLimits.WorldExtent)]
     public Vector2 size = Vector2.One;
 
     /// <summary>The tint the shape is drawn with.</summary>
     public Color color = Color.White;
 
     /// <summary>Corner radius of a rounded box, in world units.</summary>
+    [LevelRange(0, Content.ContentLimits.WorldExtent)]
     public float cornerRadius = 0.1f;
 
     /// <summary>Corners of a polygon, in local units, in order.</summary>
+    [LevelRange(-Content.ContentLimits.WorldExtent, Content.ContentLimits.WorldExtent)]
     public List<Vector2> points = [];
 
     /// <summary>The picture drawn by <see cref="ShapeKind.Image"/>: a procedural kind or a file path.</summary>
@@ -28,7 +35,8 @@ public abstract class ShapeRenderer : Renderer, IColored
 
     public Color outlineColor = Color.Clear;
 
-    /// <summary>Outline thickness in world units; 0 draws none.</summary>
+    /// <summary>Outline thickness in world units, at most <see cref="MaxOutlineWidth"/>; 0 draws none.</summary>
+    [LevelRange(0, MaxOutlineWidth)]
     public float outlineWidth;
 
     public Color Color

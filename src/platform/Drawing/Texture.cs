@@ -1,3 +1,4 @@
+using Platform.Objects;
 using System.Numerics;
 using Platform.Content;
 
@@ -23,6 +24,7 @@ public sealed class Texture : Asset
     public Color colorB = Color.Clear;
 
     /// <summary>How many pattern cells one texture repeat holds, per axis.</summary>
+    [LevelRange(1, 256)]
     public Vector2 cells = new(8f, 8f);
 
     public bool IsNone => string.IsNullOrEmpty(source) || source == "none";

@@ -9,7 +9,7 @@ namespace Platform.Hosting;
 /// </summary>
 public sealed class ScriptedInput
 {
-    public InputScript? Replay { get; init; }
+    public IFrameInputSource? Replay { get; init; }
 
     public InputScript? Record { get; init; }
 

@@ -20,15 +20,28 @@ namespace Platform.Input;
 /// 40 cancel
 /// </code>
 /// </summary>
-public sealed class InputScript
+public sealed class InputScript : IFrameInputSource
 {
+    /// <summary>The highest identifier of a further finger: a replay holds at most this many fingers besides the mouse.</summary>
+    public const int MaxFingerId = 10;
+
     private readonly List<Change> _changes = [];
     private bool _sorted = true;
     private Folded? _cache;
+    private int _forgotten;
 
     public int LastFrame => _changes.Count == 0 ? -1 : _changes.Max(c => c.Frame);
 
     public int ChangeCount => _changes.Count;
+
+    /// <summary>
+    /// Whether the changes a call of <see cref="InputAt"/> has played are dropped, so that a script fed line by line
+    /// as it plays (<see cref="InputScriptStream"/>) keeps only what is still to come. Such a script only plays on.
+    /// </summary>
+    public bool ForgetPlayed { get; init; }
+
+    /// <summary>The frame of the change added last; -1 before any.</summary>
+    public int LastAddedFrame { get; private set; } = -1;
 
     public InputScript Mouse(int frame, Vector2 position) => Add(new Change(frame, ChangeKind.Mouse, Position: position));
 
@@ -42,6 +55,11 @@ public sealed class InputScript
         if (fingerId == InputState.MouseFingerId)
         {
             throw new ArgumentOutOfRangeException(nameof(fingerId), "Finger 0 is the left mouse button; script it with Mouse and Button.");
+        }
+
+        if (fingerId is < 1 or > MaxFingerId)
+        {
+            throw new ArgumentOutOfRangeException(nameof(fingerId), $"A further finger has an identifier from 1 to {MaxFingerId}.");
         }
 
         return Add(new Change(frame, ChangeKind.Finger, Finger: fingerId, Position: position ?? Vector2.Zero, Held: position is not null));
@@ -80,6 +98,11 @@ public sealed class InputScript
         }
 
         var cache = _cache;
+        if (_forgotten > 0 && cache.Next == 0 && cache.Frame < 0)
+        {
+            throw new InvalidOperationException($"Frame {frame} was asked for after later frames were played and forgotten; this script only plays on.");
+        }
+
         cache.Cancel = cache.Frame == frame && cache.Cancel;
         while (cache.Next < _changes.Count && _changes[cache.Next].Frame <= frame)
         {
@@ -89,6 +112,13 @@ public sealed class InputScript
         }
 
         cache.Frame = frame;
+        if (ForgetPlayed && cache.Next > 0)
+        {
+            _forgotten += cache.Next;
+            _changes.RemoveRange(0, cache.Next);
+            cache.Next = 0;
+        }
+
         return cache.ToInput();
     }
 
@@ -172,25 +202,49 @@ public sealed class InputScript
         ArgumentNullException.ThrowIfNull(text);
         var script = new InputScript();
         var errors = new List<string>();
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        using var reader = new StringReader(text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n'));
+        var number = 0;
+        while (reader.ReadLine() is { } line)
         {
-            var line = lines[i];
-            var hash = line.IndexOf('#', StringComparison.Ordinal);
-            var words = (hash >= 0 ? line[..hash] : line).Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 0)
+            number++;
+            if (script.AddLine(line) is { } problem)
             {
-                continue;
-            }
-
-            var problem = ParseLine(script, words);
-            if (problem is not null)
-            {
-                errors.Add($"{source}:{i + 1}: {problem} in \"{line.Trim()}\"");
+                errors.Add(Fault(source, number, line, problem));
             }
         }
 
         return errors.Count == 0 ? script : throw new FormatException(string.Join("\n", errors));
+    }
+
+    /// <summary>
+    /// Reads one line of the text form and adds its change; a blank or comment line adds nothing. Returns what is
+    /// wrong with a line that cannot be read (nothing is added then), else null.
+    /// </summary>
+    public string? AddLine(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        var hash = line.IndexOf('#', StringComparison.Ordinal);
+        var words = (hash >= 0 ? line[..hash] : line).Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
+        return words.Length == 0 ? null : ParseLine(this, words);
+    }
+
+    /// <summary>A fault of a line as the readers report it: "source:line: problem in "text"".</summary>
+    public static string Fault(string source, int lineNumber, string line, string problem)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        const int Shown = 200;
+        var text = line.Trim();
+        return $"{source}:{lineNumber}: {problem} in \"{(text.Length > Shown ? text[..Shown] + "…" : text)}\"";
+    }
+
+    /// <summary>Forgets every change; a reader that only checks lines keeps none.</summary>
+    public void Clear()
+    {
+        _changes.Clear();
+        _sorted = true;
+        _cache = null;
+        _forgotten = 0;
+        LastAddedFrame = -1;
     }
 
     private static string? ParseLine(InputScript script, string[] w)
@@ -222,7 +276,7 @@ public sealed class InputScript
                 script.Finger(frame, id, p);
                 return null;
             case "finger":
-                return "expected \"finger ID X Y\" or \"finger ID up\" with an identifier other than 0";
+                return $"expected \"finger ID X Y\" or \"finger ID up\" with an identifier from 1 to {MaxFingerId}";
             case "cancel" when w.Length == 2:
                 script.Cancel(frame);
                 return null;
@@ -232,7 +286,7 @@ public sealed class InputScript
     }
 
     private static bool TryFinger(string s, out int id) =>
-        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out id) && id != InputState.MouseFingerId;
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out id) && id is >= 1 and <= MaxFingerId;
 
     private static bool TryPoint(string x, string y, out Vector2 p)
     {
@@ -256,7 +310,8 @@ public sealed class InputScript
             _sorted = false;
         }
 
-        _changes.Add(change with { Order = _changes.Count });
+        _changes.Add(change with { Order = _forgotten + _changes.Count });
+        LastAddedFrame = change.Frame;
         if (_cache is not null && change.Frame <= _cache.Frame)
         {
             _cache = null;
@@ -283,7 +338,7 @@ public sealed class InputScript
         Cancel,
     }
 
-    private sealed record Change(
+    private readonly record struct Change(
         int Frame,
         ChangeKind Kind,
         Vector2 Position = default,

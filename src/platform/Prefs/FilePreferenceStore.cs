@@ -48,26 +48,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     /// <summary>
     /// The default file of the program named <paramref name="appFolder"/>: <c>$XDG_CONFIG_HOME/&lt;appFolder&gt;/prefs.json</c>,
-    /// else <c>~/.config/&lt;appFolder&gt;/prefs.json</c>.
+    /// else <c>~/.config/&lt;appFolder&gt;/prefs.json</c>; on Windows <c>%APPDATA%\&lt;AppFolder&gt;\prefs.json</c> (see <see cref="UserFolders"/>).
     /// </summary>
-    public static string DefaultPath(string appFolder, Func<string, string?>? environment = null)
-    {
-        ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
-        environment ??= HostSystem.Variable;
-        var config = environment("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config) || !System.IO.Path.IsPathRooted(config))
-        {
-            var home = environment("HOME");
-            if (string.IsNullOrEmpty(home))
-            {
-                home = HostSystem.HomeFolder;
-            }
-
-            config = System.IO.Path.Combine(home, ".config");
-        }
-
-        return System.IO.Path.Combine(config, appFolder, "prefs.json");
-    }
+    public static string DefaultPath(string appFolder, Func<string, string?>? environment = null, bool? windows = null) =>
+        System.IO.Path.Combine(new UserFolders(appFolder, environment, windows).Config, "prefs.json");
 
     /// <summary>Sends warnings (those from reading the file, and later ones) to <paramref name="warn"/>.</summary>
     public void ReportTo(Action<string> warn)

@@ -7,7 +7,7 @@ namespace Platform.Services;
 /// Appends one JSON object per event to a file, one line each:
 /// <c>{"time":"2025-01-31T12:00:00.000Z","status":"Start","progression":"Level 1","score":0}</c>.
 /// The folder is made when missing. The default file is <c>&lt;app&gt;/analytics.jsonl</c> under the user's
-/// data folder (<c>$XDG_DATA_HOME</c>, else <c>~/.local/share</c>).
+/// data folder (<c>$XDG_DATA_HOME</c>, else <c>~/.local/share</c>; <c>%LOCALAPPDATA%</c> on Windows).
 /// </summary>
 public sealed class JsonLinesAnalyticsSink(string path, Func<DateTimeOffset>? clock = null) : IAnalyticsSink
 {
@@ -18,21 +18,11 @@ public sealed class JsonLinesAnalyticsSink(string path, Func<DateTimeOffset>? cl
     /// <summary>The default analytics file of the current user, for the program named <paramref name="appFolder"/>.</summary>
     public static string DefaultPath(string appFolder) => DefaultPath(appFolder, HostSystem.Variable);
 
-    /// <summary>The default analytics file, reading the environment through <paramref name="environment"/>.</summary>
-    public static string DefaultPath(string appFolder, Func<string, string?> environment)
+    /// <summary>The default analytics file, reading the environment through <paramref name="environment"/> (see <see cref="UserFolders.LocalData"/>).</summary>
+    public static string DefaultPath(string appFolder, Func<string, string?> environment, bool? windows = null)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(appFolder);
         ArgumentNullException.ThrowIfNull(environment);
-        var data = environment("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(data) || !System.IO.Path.IsPathRooted(data))
-        {
-            var home = environment("HOME");
-            data = !string.IsNullOrEmpty(home)
-                ? System.IO.Path.Combine(home, ".local", "share")
-                : HostSystem.LocalDataFolder;
-        }
-
-        return System.IO.Path.Combine(data, appFolder, "analytics.jsonl");
+        return System.IO.Path.Combine(new UserFolders(appFolder, environment, windows).LocalData, "analytics.jsonl");
     }
 
     public void Write(AnalyticsEvent analyticsEvent)

@@ -9,6 +9,7 @@ namespace Platform.Ui;
 /// </summary>
 public sealed class CanvasGroup : Component
 {
+    [LevelRange(0, 1)]
     public float alpha = 1f;
 
     public bool interactable = true;

@@ -11,13 +11,16 @@ namespace Platform.Ui;
 /// </summary>
 public sealed class GridLayout : Component
 {
+    [LevelRange(0, 100000)]
     public Vector2 cellSize = new(200f, 200f);
 
+    [LevelRange(0, 100000)]
     public Vector2 spacing = new(20f, 20f);
 
     public int columns;
 
     /// <summary>Space kept free along every edge, in reference units.</summary>
+    [LevelRange(0, 100000)]
     public float padding;
 
     public bool centerHorizontally = true;

@@ -18,7 +18,9 @@ public sealed class UiElement : Component, Tweens.IAnchored
     public Vector2 anchorMin = new(0.5f, 0.5f);
     public Vector2 anchorMax = new(0.5f, 0.5f);
     public Vector2 pivot = new(0.5f, 0.5f);
+    [LevelRange(-100000, 100000)]
     public Vector2 anchoredPosition;
+    [LevelRange(-100000, 100000)]
     public Vector2 sizeDelta = new(100f, 100f);
 
     private bool _placed;

@@ -1,3 +1,4 @@
+using Platform.Objects;
 namespace Platform.Ui;
 
 /// <summary>
@@ -7,6 +8,7 @@ namespace Platform.Ui;
 /// </summary>
 public sealed class UiImage : UiGraphic
 {
+    [LevelRange(0, 1)]
     public float fillAmount = 1f;
 
     public UiFillMethod fillMethod = UiFillMethod.Horizontal;
@@ -17,6 +19,7 @@ public sealed class UiImage : UiGraphic
     public UiShape shape = UiShape.Rect;
 
     /// <summary>Corner radius of a rounded rectangle, in reference pixels.</summary>
+    [LevelRange(0, 10000)]
     public float cornerRadius = 24f;
 
     /// <summary>Keep the picture's or icon's proportions inside the rectangle.</summary>

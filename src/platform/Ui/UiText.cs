@@ -1,3 +1,4 @@
+using Platform.Objects;
 using Platform.Drawing;
 
 namespace Platform.Ui;
@@ -11,6 +12,7 @@ public sealed class UiText : UiGraphic
 {
     public string text = "";
 
+    [LevelRange(0, 1000)]
     public float fontSize = 48f;
 
     public TextAlignment alignment = TextAlignment.Center;

@@ -102,6 +102,14 @@ public sealed class ContentFuzzer(ContentCorpus corpus)
         }
 
         Directory.CreateDirectory(scratch);
-        return ContentProbe.Run(scratch);
+        var locked = SpecialFile.LockFolders(scratch);
+        try
+        {
+            return ContentProbe.Run(scratch);
+        }
+        finally
+        {
+            SpecialFile.UnlockFolders(locked);
+        }
     }
 }

@@ -63,6 +63,11 @@ public sealed partial class ContentMutator(ContentCorpus corpus)
             case MutationKind.SpecialFile:
                 files[path] = SpecialFile.All[m.Value % SpecialFile.All.Count];
                 return;
+            case MutationKind.SpecialFolder:
+                var folder = Path.GetDirectoryName(path)?.Replace('\\', '/');
+                var (name, marker) = SpecialFile.Folders[m.Value % SpecialFile.Folders.Count];
+                files[string.IsNullOrEmpty(folder) ? name : $"{folder}/{name}"] = marker;
+                return;
             default:
                 files[path] = Tree(bytes, root => Edit(root, path, m));
                 return;
@@ -294,7 +299,8 @@ public sealed partial class ContentMutator(ContentCorpus corpus)
         ["1e10", "1e20", "-1e10", "1e5", "-2000", "100000", "2147483647", "-1", "-0.5", "-1e-9", "0", "5000", "1e-30"];
 
     private static readonly string[] ShapeAndTimeKeys =
-        ["points", "size", "radius", "offset", "position", "scale", "addedAmount", "duration", "punchDuration", "delay", "period", "multiplyRadius"];
+        ["points", "size", "radius", "offset", "position", "scale", "addedAmount", "duration", "punchDuration", "delay", "period", "multiplyRadius",
+         "outlineWidth", "cornerRadius", "fontSize", "orthographicSize", "textureScale", "textureOffset", "cells", "sizeDelta", "fillAmount", "alpha"];
 
     private static bool IsNumber(Slot s) => s.Value is JsonValue v && v.GetValueKind() == JsonValueKind.Number;
 

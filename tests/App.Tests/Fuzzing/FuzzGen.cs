@@ -23,7 +23,8 @@ public static class FuzzGen
         (5, Gen.Const(MutationKind.ExtremeNumber)),
         (2, Gen.Const(MutationKind.MenuScene)),
         (3, Gen.Const(MutationKind.ForgedText)),
-        (1, Gen.Const(MutationKind.SpecialFile)));
+        (1, Gen.Const(MutationKind.SpecialFile)),
+        (1, Gen.Const(MutationKind.SpecialFolder)));
 
     public static readonly Gen<Mutation> Mutation =
         Gen.Select(Kind, Gen.Int[0, 1 << 20], Gen.Int[0, 1 << 20], Gen.Int[0, 1 << 20], Gen.Int[0, 1 << 20],

@@ -56,4 +56,7 @@ public enum MutationKind
 
     /// <summary>Turns a file into a named pipe, a link to /dev/zero or a 50 MB file.</summary>
     SpecialFile,
+
+    /// <summary>Puts a link round a loop or out of the content into a folder of it, or makes the folder unreadable.</summary>
+    SpecialFolder,
 }

@@ -65,6 +65,22 @@ public sealed class DesktopHostTests
     }
 
     [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run_after_the_quit_and_throws_nothing()
+    {
+        WindowCollection.SkipWithoutDisplay();
+        Skip.IfNot(OperatingSystem.IsLinux(), "the folder is /proc, where no one can make a file");
+
+        var game = SmallScene();
+        var quit = game.Spawn("quit").Add<QuitProbe>();
+
+        Assert.Equal(1, DesktopHost.Run(game.Runtime, Options(frames: 3, screenshot: "/proc/tumbleway-shot.png")));
+
+        Assert.Equal(1, quit.Quits);
+        Assert.Contains(game.Log.Entries, e => e.Text.StartsWith("--screenshot: cannot write /proc/tumbleway-shot.png:", StringComparison.Ordinal));
+        Assert.False(File.Exists("/proc/tumbleway-shot.png"));
+    }
+
+    [SkippableFact]
     public void The_game_asking_to_quit_closes_the_window()
     {
         WindowCollection.SkipWithoutDisplay();

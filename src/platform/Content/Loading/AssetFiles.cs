@@ -21,7 +21,18 @@ internal static class AssetFiles
     public static void Read(string directory, ContentSession session)
     {
         var declared = new List<(AssetDefinition Asset, DataObject Root)>();
-        foreach (var file in Files(directory))
+        IEnumerable<string> files;
+        try
+        {
+            files = Files(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            session.Errors.Add(new ContentError(Folder + "/", 0, "", "", $"cannot be read: {e.Message}"));
+            return;
+        }
+
+        foreach (var file in files)
         {
             if (Declare(directory, file, session) is { } found)
             {
@@ -43,9 +54,9 @@ internal static class AssetFiles
             return [];
         }
 
-        return System.IO.Directory.GetFiles(full, "*.json", SearchOption.AllDirectories)
-            .Select(p => Path.GetRelativePath(directory, p).Replace(Path.DirectorySeparatorChar, '/'))
-            .Order(StringComparer.Ordinal);
+        return Platform.Files.FolderWalk.Files(full, "*.json", recurse: true)
+            .ConvertAll(p => Path.GetRelativePath(directory, p).Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal).ToList();
     }
 
     private static (AssetDefinition, DataObject)? Declare(string directory, string file, ContentSession session)
