@@ -24,6 +24,9 @@ public sealed class DesktopGameHost : IGameHost
         return true;
     }
 
+    /// <summary>Takes the files dropped on the window; none: drops are ignored.</summary>
+    public Action<IReadOnlyList<string>>? FilesDropped { get; set; }
+
     public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         var frames = 0;
@@ -42,6 +45,7 @@ public sealed class DesktopGameHost : IGameHost
             Fullscreen = options.Fullscreen,
             UseDesktopServices = false,
             IconPath = IconPath,
+            FilesDropped = FilesDropped,
         });
         return new HostResult(frames, code);
     }

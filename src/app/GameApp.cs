@@ -100,7 +100,7 @@ public static class GameApp
 
     private static int RunOpening(GameOptions options, TextWriter output, TextWriter errors, IGameHost? host, RunLog log, QuitSignals signals)
     {
-        if (host is null && !options.Headless)
+        if (host is null && !options.Headless && options.CheckLevel is null)
         {
             // The window's drawing atlas, fonts and icon are made while the content loads.
             Platform.Desktop.DesktopHost.Prepare(DesktopGameHost.IconPath);
@@ -115,7 +115,7 @@ public static class GameApp
         var run = new RunContext(options, contentDirectory, output, errors, log, signals);
         try
         {
-            if (host is null && !options.Headless && DesktopGameHost.CanOpenWindow(out _))
+            if (host is null && !options.Headless && options.CheckLevel is null && DesktopGameHost.CanOpenWindow(out _))
             {
                 // The run (the content loaded and checked, the game set up) goes on on another thread while this
                 // one opens the window, hidden until the game runs in it; this thread then runs the game in it.
@@ -164,7 +164,28 @@ public static class GameApp
             return UsageError;
         }
 
-        var scene = options.Scene ?? (options.Level is { } level ? $"Level {level}" : library.BuildList[0]);
+        if (options.CheckLevel is { } levelFile)
+        {
+            return PlayerLevels.LevelCheck.Run(levelFile, library, assets, output, errors);
+        }
+
+        string? playerScene = null;
+        if (options.PlayLevel is { } playFile)
+        {
+            if (options.Scene is not null || options.Level is not null)
+            {
+                return UsageFault(errors, "--play-level names the scene to open: give it without --scene and --level");
+            }
+
+            if (PlayerLevels.LevelCheck.AddToContent(playFile, library, errors) is not { } added)
+            {
+                return UsageError;
+            }
+
+            playerScene = added;
+        }
+
+        var scene = playerScene ?? options.Scene ?? (options.Level is { } level ? $"Level {level}" : library.BuildList[0]);
         if (!library.HasScene(scene))
         {
             var option = options.Scene is not null ? "--scene" : "--level";
@@ -196,7 +217,7 @@ public static class GameApp
         host ??= options.Headless ? new HeadlessGameHost() : new DesktopGameHost();
         var windowed = host is DesktopGameHost;
         var prefsPath = PrefsPathOf(options);
-        var analyticsPath = options.AnalyticsPath ?? (windowed && options.ReplayPath is null ? JsonLinesAnalyticsSink.DefaultPath(AppFolder) : null);
+        var analyticsPath = options.AnalyticsPath ?? (windowed && options.ReplayPath is null && options.PlayLevel is null ? JsonLinesAnalyticsSink.DefaultPath(AppFolder) : null);
         if (OutputPaths.Check(options, prefsPath, analyticsPath) is { } badPath)
         {
             return UsageFault(errors, badPath);
@@ -235,7 +256,7 @@ public static class GameApp
     /// file, so that checks and replays never change the player's progress.
     /// </summary>
     private static string? PrefsPathOf(GameOptions options) =>
-        options.PrefsPath ?? (options.Headless || options.ReplayPath is not null ? null : FilePreferenceStore.DefaultPath(AppFolder));
+        options.PrefsPath ?? (options.Headless || options.ReplayPath is not null || options.PlayLevel is not null ? null : FilePreferenceStore.DefaultPath(AppFolder));
 
     // A replay reproduces its run only with the seed it was recorded with.
     private static GameOptions WithReplaySeed(GameOptions options, Replay? replay, TextWriter errors)
@@ -360,7 +381,36 @@ public static class GameApp
             .Add("stateHash", () => runtime.StateHash.Compute().ToString());
         GameReport.AddTo(report, runtime);
 
+        var playerLevels = PlayerLevelsOf(plan, windowed: host is DesktopGameHost);
+        runtime.Services.Set<Tumbleway.Core.IPlayerLevels>(playerLevels);
+        if (host is DesktopGameHost && options.ReplayPath is null)
+        {
+            // Only a player's own window writes their level files; checks and replays edit in memory.
+            var workshop = new PlayerLevels.LevelWorkshop(playerLevels.Folder, plan.Library.Directory,
+                text => [.. plan.Library.CheckScene("My Level (import)", "the dropped level", text).Select(f => f.ToString())]);
+            runtime.Services.Set<Tumbleway.Editor.ILevelWorkshop>(workshop);
+            playerLevels.BeforeRefresh = workshop.ImportFromFolder;
+            if (host is DesktopGameHost desktop)
+            {
+                desktop.FilesDropped = workshop.ImportDropped;
+            }
+        }
         runtime.Scenes.Source = new ContentSceneSource(runtime, plan.Library);
+        if (options.PlayLevel is not null)
+        {
+            // A player's level plays apart from the campaign: its win moves no campaign progress and pays no coins.
+            void MarkSide()
+            {
+                if (GameManager.Instance is { IsGone: false } game)
+                {
+                    game.MarkSideLevel(plan.Scene);
+                    runtime.FrameEnded -= MarkSide;
+                }
+            }
+
+            runtime.FrameEnded += MarkSide;
+        }
+
         runtime.Scenes.LoadNow(plan.Scene);
         if (options.Watch && plan.CodeAssets is { } code)
         {
@@ -419,6 +469,19 @@ public static class GameApp
             errors.WriteLine($"tumbleway: {option}: cannot write {path}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// The player's levels folder, read when My levels first opens. A window run checks proved levels'
+    /// solutions in child processes of its own; checks and replays do not.
+    /// </summary>
+    private static PlayerLevels.PlayerLevelLibrary PlayerLevelsOf(RunPlan plan, bool windowed)
+    {
+        var folder = PlayerLevels.PlayerLevelLibrary.DefaultFolder(new UserFolders(AppFolder).Data);
+        var proofs = windowed
+            ? new PlayerLevels.ProofChecks(file => PlayerLevels.ProofChecks.ThisProgram(["--check-level", file, "--content", plan.Library.Directory]))
+            : null;
+        return new PlayerLevels.PlayerLevelLibrary(folder, plan.Library, proofs);
     }
 
     /// <summary>

@@ -49,4 +49,10 @@ public sealed record GameOptions
 
     /// <summary>Runs of random play to make headless (<c>--probe N</c>); none: an ordinary run.</summary>
     public int? Probe { get; init; }
+
+    /// <summary>A player's level file to play as the run's scene (<c>--play-level FILE</c>).</summary>
+    public string? PlayLevel { get; init; }
+
+    /// <summary>A player's level file to check and replay headless (<c>--check-level FILE</c>); none: an ordinary run.</summary>
+    public string? CheckLevel { get; init; }
 }

@@ -1,7 +1,4 @@
-using Platform;
 using Platform.Content;
-using Platform.Hosting;
-using Platform.Prefs;
 using Trellis.Core;
 
 namespace Tumbleway.App;
@@ -34,52 +31,14 @@ public static class Probe
 
     private static (ExpectedEnd End, int Frame) Once(GameOptions options, ContentLibrary library, AssetRegistry assets, string scene, int seed, int frames)
     {
-        // Each run is a new app; the one before has quit, so its game manager and popup host give way.
-        var prefs = new MemoryPreferenceStore();
-        if (options.Level is { } level)
+        // The random input goes in as a replay does: the player writes the script ahead of the frame.
+        var player = new RandomPlayer(seed);
+        return HeadlessPlay.Once(library, assets, scene, seed, frames, player.Script, player.Plan, prefs =>
         {
-            prefs.SetInt(GameManager.CurrentLevelKey, level);
-        }
-
-        var runtime = new Runtime(new RuntimeOptions { Seed = seed, Preferences = prefs, Assets = assets });
-        runtime.Audio.Muted = true;
-        var end = ExpectedEnd.None;
-        var endFrame = -1;
-        GameManager? watched = null;
-        runtime.FrameEnded += () =>
-        {
-            if (watched is null && GameManager.Instance is { IsGone: false } manager)
+            if (options.Level is { } level)
             {
-                watched = manager;
-                manager.ONGameAction += action =>
-                {
-                    if (end == ExpectedEnd.None && action is GameAction.Win or GameAction.Lose)
-                    {
-                        end = action == GameAction.Win ? ExpectedEnd.Win : ExpectedEnd.Lose;
-                        endFrame = runtime.Time.FrameCount;
-                    }
-                };
+                prefs.SetInt(GameManager.CurrentLevelKey, level);
             }
-        };
-
-        try
-        {
-            runtime.Scenes.Source = new ContentSceneSource(runtime, library);
-            runtime.Scenes.LoadNow(scene);
-            // The random input goes in as a replay does: the player writes the script ahead of the frame.
-            var player = new RandomPlayer(seed);
-            var host = new HeadlessHost(runtime, new ScriptedInput { Replay = player.Script });
-            while (runtime.Time.FrameCount < frames && end == ExpectedEnd.None && !runtime.QuitRequested)
-            {
-                player.Plan(runtime);
-                host.Step();
-            }
-        }
-        finally
-        {
-            runtime.Quit();
-        }
-
-        return (end, endFrame);
+        });
     }
 }

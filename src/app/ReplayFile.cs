@@ -51,6 +51,44 @@ public static class ReplayFile
         }
     }
 
+    /// <summary>Reads a replay from its text (a player level's solution); <paramref name="name"/> names it in the faults.</summary>
+    public static Replay ReadText(string text, string name)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var script = new InputScript();
+        var faults = new List<string>();
+        int? seed = null;
+        var seedLine = 0;
+        var number = 0;
+        foreach (var raw in text.TrimStart('\uFEFF').ReplaceLineEndings("\n").Split('\n'))
+        {
+            number++;
+            var line = raw.Trim();
+            if (Header(line, SeedHeader) is { } seedText)
+            {
+                if (seedLine == 0 && int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+                {
+                    (seed, seedLine) = (s, number);
+                }
+                else
+                {
+                    faults.Add($"{name}:{number}: the seed must be one whole number, given once");
+                }
+            }
+            else if (Header(line, ExpectHeader) is null && script.AddLine(raw) is { } problem)
+            {
+                faults.Add(Printable(InputScript.Fault(name, number, raw, problem)));
+            }
+        }
+
+        if (faults.Count > 0)
+        {
+            throw new CommandLineException("--replay: " + string.Join("\n", faults.Take(MaxListedFaults)));
+        }
+
+        return new Replay(script, seed, seedLine, null, 0);
+    }
+
     public static void Write(string path, InputScript script, int seed)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -241,6 +241,28 @@ public sealed class DesktopHost
         };
     }
 
+    // Files dropped on the window go to whoever asked for them, as full paths, between frames.
+    private unsafe void TakeDroppedFiles()
+    {
+        if (_options.FilesDropped is not { } take || !Raylib.IsFileDropped())
+        {
+            return;
+        }
+
+        var list = Raylib.LoadDroppedFiles();
+        var paths = new List<string>((int)list.Count);
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)list.Paths[i]) is { Length: > 0 } path)
+            {
+                paths.Add(path);
+            }
+        }
+
+        Raylib.UnloadDroppedFiles(list);
+        take(paths);
+    }
+
     private void Loop()
     {
         var frames = 0;
@@ -272,6 +294,7 @@ public sealed class DesktopHost
             // the engine), so a frame takes the longer of the two instead of both; the final frame is drawn
             // after the loop.
             StepGame(cancelTouches);
+            TakeDroppedFiles();
             frames++;
         }
 
@@ -290,6 +313,10 @@ public sealed class DesktopHost
 
         var live = _options.Input.Replay is null ? _input.Read(_box, screenWidth, screenHeight, cancelTouches) : null;
         _options.Input.Submit(_runtime, live);
+        if (live is not null)
+        {
+            _runtime.Input.SubmitTypedText(_input.TakeTypedText());
+        }
 
         float delta;
         if (scripted)

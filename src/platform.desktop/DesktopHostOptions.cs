@@ -58,4 +58,7 @@ public sealed record DesktopHostOptions
 
     /// <summary>Replays and recordings run on the fixed frame time and the headless screen, so they repeat exactly.</summary>
     public bool IsScripted => Input.IsScripted;
+
+    /// <summary>Called between frames with the full paths of files dropped on the window; none: drops are ignored.</summary>
+    public Action<IReadOnlyList<string>>? FilesDropped { get; init; }
 }

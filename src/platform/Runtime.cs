@@ -108,6 +108,9 @@ public sealed class Runtime
 
     public SystemBrowser Browser { get; }
 
+    /// <summary>Services the program gives the game code by type; none in a bare runtime.</summary>
+    public ServiceDirectory Services { get; } = new();
+
     public bool RethrowHookExceptions { get; set; }
 
     /// <summary>See <see cref="RuntimeOptions.ThrowOnStaleUse"/>.</summary>

@@ -23,8 +23,24 @@ public class GameManager : BaseGameManager
     /// <summary>The level to play, from 1; a stored index above <see cref="maxLevels"/> is used as it is.</summary>
     public int CurrentLevelIndex { get; private set; }
 
-    /// <summary>"Level " followed by the index: the scene to open and the name reported to analytics.</summary>
-    public string CurrentLevelName() => LevelName(CurrentLevelIndex);
+    /// <summary>
+    /// The scene of a level played apart from the campaign (a player's own level), or null while the campaign
+    /// plays. Such a level is opened, retried and won like a campaign level, but its win moves neither the
+    /// level index nor anything stored about the campaign.
+    /// </summary>
+    public string? SideLevel { get; private set; }
+
+    /// <summary>A title the open level gives itself (a player's own level), shown in place of its scene's name; null for the campaign's.</summary>
+    public string? LevelTitle { get; set; }
+
+    /// <summary>The side levels in the order Next walks them, after a win of one; empty while the campaign plays.</summary>
+    public IReadOnlyList<string> SideLevels { get; private set; } = [];
+
+    /// <summary>
+    /// The scene to open and the name reported to analytics: "Level " followed by the index, or the side
+    /// level's scene while one plays.
+    /// </summary>
+    public string CurrentLevelName() => SideLevel ?? LevelName(CurrentLevelIndex);
 
     /// <summary>The scene name of level <paramref name="index"/>: "Level " followed by the index.</summary>
     public static string LevelName(int index) => LevelScenePrefix + index.ToString(CultureInfo.InvariantCulture);
@@ -56,9 +72,39 @@ public class GameManager : BaseGameManager
     public void PlayLevel(int index)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(index, 1);
+        SideLevel = null;
+        SideLevels = [];
         CurrentLevelIndex = index;
         Runtime.Prefs.SetInt(CurrentLevelKey, CurrentLevelIndex);
         NextLevel();
+    }
+
+    /// <summary>
+    /// Opens <paramref name="scene"/>, one of <paramref name="levels"/>, as a side level: the campaign's index and
+    /// progress stay as they are, and after a win Next opens the level after it in <paramref name="levels"/>.
+    /// </summary>
+    public void PlaySideLevel(string scene, IReadOnlyList<string> levels)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(scene);
+        ArgumentNullException.ThrowIfNull(levels);
+        SideLevel = scene;
+        SideLevels = levels.Contains(scene) ? [.. levels] : [scene, .. levels];
+        NextLevel();
+    }
+
+    /// <summary>Takes the scene open now as a side level, without opening it again (a run that opened it itself).</summary>
+    public void MarkSideLevel(string scene)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(scene);
+        SideLevel = scene;
+        SideLevels = [scene];
+    }
+
+    /// <summary>Leaves a side level for the campaign: the stored level plays next.</summary>
+    public void LeaveSideLevel()
+    {
+        SideLevel = null;
+        SideLevels = [];
     }
 
     /// <summary>Opens the stored level without changing the index: after a win the next one, after a loss the same.</summary>
@@ -85,10 +131,18 @@ public class GameManager : BaseGameManager
     {
         base.WinGame();
         SoundManagerOrNone?.PlaySfx(SfxType.Win);
+        Runtime.Haptics.MediumImpact();
+        if (SideLevel is { } side)
+        {
+            // A side level's win leaves the campaign where it was: Next walks the side levels.
+            var at = SideLevels.ToList().IndexOf(side);
+            SideLevel = SideLevels.Count > 0 ? SideLevels[(at + 1) % SideLevels.Count] : side;
+            return;
+        }
+
         var next = CurrentLevelIndex + 1;
         CurrentLevelIndex = next > maxLevels ? 1 : next;
         Runtime.Prefs.SetInt(CurrentLevelKey, CurrentLevelIndex);
-        Runtime.Haptics.MediumImpact();
     }
 
     // A win has already moved the index on to the next level; playing the won level again takes it back,

@@ -17,4 +17,7 @@ public enum MenuName
 
     /// <summary>The campaign's ending: shown once the last level is won, before the level select.</summary>
     Ending = 9,
+
+    /// <summary>The player's own levels: play, edit, make new ones.</summary>
+    MyLevels = 20,
 }

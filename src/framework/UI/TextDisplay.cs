@@ -69,7 +69,7 @@ public class TextDisplay : Component
                 OnIntChanged(_wallet.CurrentValue);
                 break;
             case TextType.CurrentLevel:
-                SetText(_gameManager.CurrentLevelName());
+                SetText(_gameManager.LevelTitle ?? _gameManager.CurrentLevelName());
                 break;
         }
     }

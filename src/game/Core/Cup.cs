@@ -120,13 +120,16 @@ public class Cup : Component
     private IEnumerator StartCountingBalls()
     {
         FadeOutAnimationText? count = null;
+
+        // A player's own level pays no coins, and counts none: the campaign's wallet is earned in the campaign.
+        var pays = GameManager.Instance is not { SideLevel: not null };
         foreach (var ball in _ballsInCup.ToArray())
         {
-            var n = CoinsFor(ball.BallRadius);
+            var n = pays ? CoinsFor(ball.BallRadius) : 0;
             CoinsCounted += n;
 
             // One count, made at the first ball, that each ball adds to: a text per ball piled up unreadably.
-            if (count is null && fadeOutAnimationText is not null)
+            if (pays && count is null && fadeOutAnimationText is not null)
             {
                 var at = Transform.Position + new Vector3(0f, CountHeight, 0f);
                 count = Instantiate(fadeOutAnimationText.SceneObject, at, Quaternion.Identity).Get<FadeOutAnimationText>();
@@ -135,7 +138,11 @@ public class Cup : Component
 
             count?.Setup(string.Format(CultureInfo.InvariantCulture, "+{0}", CoinsCounted), ball.CurrentColor);
             ball.Die(false);
-            GameManager.Instance?.coinsWallet?.Add(n);
+            if (pays)
+            {
+                GameManager.Instance?.coinsWallet?.Add(n);
+            }
+
             yield return Wait.Seconds(Runtime.Random.Range(0.05f, 0.1f));
         }
 

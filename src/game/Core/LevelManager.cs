@@ -217,7 +217,9 @@ public class LevelManager : Component
             return;
         }
 
-        LastWin = LevelProgress.RecordWin(Runtime.Prefs, game.CurrentLevelIndex, CurrentStars, game.maxLevels);
+        LastWin = game.SideLevel is { } side
+            ? PlayerLevelProgress.RecordWin(Runtime.Prefs, side, CurrentStars)
+            : LevelProgress.RecordWin(Runtime.Prefs, game.CurrentLevelIndex, CurrentStars, game.maxLevels);
     }
 
     // A win needs one full second of scaled time, counted frame by frame, in which the cup never held

@@ -85,7 +85,9 @@ public sealed class WinProgress : Component
 
         if (levelLabel is not null && win is not null)
         {
-            levelLabel.Text = "Level " + win.Level.ToString(CultureInfo.InvariantCulture);
+            // A player's own level has no number: it goes by its title.
+            levelLabel.Text = win.Level == 0 && GameManager.Instance is { IsGone: false, LevelTitle: { } own } ? own
+                : "Level " + win.Level.ToString(CultureInfo.InvariantCulture);
         }
 
         if (nextLabel is not null)

@@ -32,6 +32,21 @@ internal sealed class DesktopInput
         }
     }
 
+    /// <summary>The characters typed since the last frame, in order.</summary>
+    public string TakeTypedText()
+    {
+        var text = new System.Text.StringBuilder();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF && !char.IsControl((char)Math.Min(c, 0xFFFF)))
+            {
+                text.Append(char.ConvertFromUtf32(c));
+            }
+        }
+
+        return text.ToString();
+    }
+
     /// <summary>Whether the key was pressed since the last frame, however briefly.</summary>
     public bool WentDown(KeyboardKey key) => _pressed.Contains(key);
 

@@ -21,11 +21,14 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, SceneDefinition> _scenes;
     private readonly Dictionary<string, ObjectDefinition> _templates;
     private readonly List<AssetDefinition> _assets;
+    private readonly ContentSession _session;
+    private readonly HashSet<string> _outside = new(StringComparer.Ordinal);
 
     private ContentLibrary(string directory, IReadOnlyList<string> buildList, IReadOnlyDictionary<string, int> layers,
-        Dictionary<string, SceneDefinition> scenes, Dictionary<string, ObjectDefinition> templates, List<AssetDefinition> assets)
+        Dictionary<string, SceneDefinition> scenes, Dictionary<string, ObjectDefinition> templates, List<AssetDefinition> assets, ContentSession session)
     {
         _assets = assets;
+        _session = session;
         Directory = directory;
         BuildList = buildList;
         Layers = layers;
@@ -154,7 +157,74 @@ public sealed class ContentLibrary
             asset.SetPlainFields();
         }
 
-        return new ContentLibrary(directory, buildList, session.Layers, scenes, session.Templates, fileAssets);
+        return new ContentLibrary(directory, buildList, session.Layers, scenes, session.Templates, fileAssets, session);
+    }
+
+    /// <summary>
+    /// Checks a scene text that lives outside the content folder (a player's level) against this library's
+    /// templates, assets and layers, by the same rules as a scene file of the folder. <paramref name="file"/>
+    /// names it in the faults. Returns every fault; none means <see cref="AddScene"/> will take it.
+    /// </summary>
+    public IReadOnlyList<ContentError> CheckScene(string name, string file, string text) => ReadOutside(name, file, text, out _);
+
+    /// <summary>
+    /// Checks a scene text as <see cref="CheckScene"/> does and, when it has no fault, makes it a scene of this
+    /// library under <paramref name="name"/> (replacing an earlier outside scene of that name; a scene of the
+    /// content folder cannot be replaced). Returns the faults; the library is unchanged when there are any.
+    /// </summary>
+    public IReadOnlyList<ContentError> AddScene(string name, string file, string text)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (_scenes.ContainsKey(name) && !_outside.Contains(name))
+        {
+            return [new ContentError(file, 0, "", "", $"\"{Platform.Logging.LogText.Value(name)}\" is a scene of the game's content; a level of its own needs another name")];
+        }
+
+        var errors = ReadOutside(name, file, text, out var scene);
+        if (errors.Count == 0)
+        {
+            _scenes[name] = scene;
+            _outside.Add(name);
+        }
+
+        return errors;
+    }
+
+    private List<ContentError> ReadOutside(string name, string file, string text, out SceneDefinition scene)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var session = new ContentSession(_session.Types, _session.Assets);
+        foreach (var (layer, number) in _session.Layers)
+        {
+            session.Layers[layer] = number;
+        }
+
+        foreach (var (template, definition) in _session.Templates)
+        {
+            session.Templates[template] = definition;
+        }
+
+        session.TemplateFiles.UnionWith(_session.TemplateFiles);
+        foreach (var (key, asset) in _session.FileAssets)
+        {
+            session.FileAssets[key] = asset;
+        }
+
+        scene = new SceneDefinition(name, file);
+        if (System.Text.Encoding.UTF8.GetByteCount(text) > ContentLimits.MaxFileBytes)
+        {
+            session.Errors.Add(new ContentError(file, 0, "", "", $"the file has more than {ContentLimits.MaxFileBytes} bytes; a level file has at most that"));
+            return session.Errors;
+        }
+
+        if (DataParser.Parse(text, file, session.Errors) is { } root)
+        {
+            scene = ReadScene(name, file, root, session, new SceneSize());
+            ReferenceChecker.CheckTemplateReferences(session);
+            RequiredFieldChecker.Check(session, [scene]);
+        }
+
+        return [.. session.Errors.OrderBy(e => e.Line)];
     }
 
     private static SceneDefinition ReadScene(string name, string file, DataNode root, ContentSession session, SceneSize size)

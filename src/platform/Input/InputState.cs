@@ -105,9 +105,22 @@ public sealed class InputState
         _cancelPending |= input.CancelTouches;
     }
 
+    /// <summary>
+    /// The characters typed since the last frame, in order, as the keyboard's layout makes them (for text fields,
+    /// such as a level's title in the editor). Typing is not play: replays neither record nor feed it.
+    /// </summary>
+    public string TypedText { get; private set; } = "";
+
+    private string _typedNext = "";
+
+    /// <summary>Hands in the characters typed for the next frame.</summary>
+    public void SubmitTypedText(string text) => _typedNext += text ?? "";
+
     /// <summary>Derives this frame's touches, mouse edges and key edges from the input in force.</summary>
     internal void BeginFrame()
     {
+        TypedText = _typedNext;
+        _typedNext = "";
         var input = _submitted;
         Current = input;
         MouseDelta = input.MousePosition - MousePosition;

@@ -60,4 +60,11 @@ public enum Key
     D7,
     D8,
     D9,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
+    Delete,
+    Minus,
+    Equal,
 }
