@@ -23,11 +23,14 @@ public static class Program
             case "startup":
                 // Opens windows: run it under xvfb-run where there is no display.
                 return StartupBench.Run(rest);
+            case "idle":
+                // Opens windows: run it under xvfb-run where there is no display.
+                return IdleBench.Run(rest);
             case "render":
                 // Opens a window: run it under xvfb-run where there is no display.
                 return RenderBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, level, render, stress, startup, startup-parts.");
+                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, level, render, stress, startup, startup-parts, idle.");
                 return 2;
         }
     }

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Bench;
+
+/// <summary>
+/// What a screen that waits costs: the CPU share (of one core, every thread of the process counted) of the
+/// packaged game left on its Start screen, against the bare Raylib-cs window program drawing one still frame at
+/// 60 fps (bench/BareWindow "loop"), each measured over the same seconds after the same warm-up, in pairs taking
+/// turns to go first. With "--level N", the game opens level N and is paused (Esc) before the measure instead.
+/// Options: "--package DIR" (as for startup), "--pairs N" (default 5), "--seconds S" (default 10), "--warm S"
+/// (default 5). Needs a display, and xdotool for "--level".
+/// </summary>
+public static class IdleBench
+{
+    public static int Run(string[] args)
+    {
+        var root = StartupBench.FindRoot();
+        var package = StartupBench.Option(args, "--package") ?? StartupBench.DefaultPackage(root);
+        var pairs = int.Parse(StartupBench.Option(args, "--pairs") ?? "5", CultureInfo.InvariantCulture);
+        var seconds = double.Parse(StartupBench.Option(args, "--seconds") ?? "10", CultureInfo.InvariantCulture);
+        var warm = double.Parse(StartupBench.Option(args, "--warm") ?? "5", CultureInfo.InvariantCulture);
+        var level = StartupBench.Option(args, "--level");
+        var app = Path.Combine(package, "Tumbleway.App");
+        if (!File.Exists(app))
+        {
+            Console.Error.WriteLine($"bench idle: no package at {package}: build it with tools/package.sh linux-x64.");
+            return 2;
+        }
+
+        var bareDir = Path.Combine(Path.GetTempPath(), $"tumbleway-bare-idle-{Environment.ProcessId}");
+        var prefs = Path.Combine(Path.GetTempPath(), $"tumbleway-idle-{Environment.ProcessId}.json");
+        try
+        {
+            if (!StartupBench.PublishBare(root, bareDir))
+            {
+                return 1;
+            }
+
+            var bare = Path.Combine(bareDir, "BareWindow");
+            string[] appArgs = level is null ? ["--mute", "--prefs", prefs] : ["--mute", "--prefs", prefs, "--level", level];
+            var ours = new List<double>();
+            var bareShares = new List<double>();
+            for (var i = 0; i < pairs; i++)
+            {
+                File.Delete(prefs);
+                if (i % 2 == 0)
+                {
+                    ours.Add(Share(app, appArgs, warm, seconds, level is not null));
+                    bareShares.Add(Share(bare, ["loop"], warm, seconds, pause: false));
+                }
+                else
+                {
+                    bareShares.Add(Share(bare, ["loop"], warm, seconds, pause: false));
+                    ours.Add(Share(app, appArgs, warm, seconds, level is not null));
+                }
+            }
+
+            var o = Median(ours);
+            var b = Median(bareShares);
+            var what = level is null ? "" : $" level={level} paused";
+            Console.WriteLine(FormattableString.Invariant($"bench idle{what} ours_pct={o:F1} bare_pct={b:F1} ratio={o / b:F2}"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"  ours_pct={ours.Min():F1}/{o:F1}/{ours.Max():F1} bare_pct={bareShares.Min():F1}/{b:F1}/{bareShares.Max():F1} (min/median/max of {pairs} pairs of {seconds:0.#} s)"));
+            return 0;
+        }
+        finally
+        {
+            File.Delete(prefs);
+            if (Directory.Exists(bareDir))
+            {
+                Directory.Delete(bareDir, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>Starts the program, waits <paramref name="warm"/> seconds (pausing the level when asked), then gives its CPU share over <paramref name="seconds"/>, in percent of one core.</summary>
+    private static double Share(string program, string[] args, double warm, double seconds, bool pause)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        try
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(warm));
+            if (pause)
+            {
+                // Space starts the level, Esc pauses it.
+                Key("space");
+                Thread.Sleep(1000);
+                Key("Escape");
+                Thread.Sleep(1000);
+            }
+
+            p.Refresh();
+            var before = p.TotalProcessorTime;
+            var clock = Stopwatch.StartNew();
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            p.Refresh();
+            var used = p.TotalProcessorTime - before;
+            return 100.0 * used.TotalSeconds / clock.Elapsed.TotalSeconds;
+        }
+        finally
+        {
+            p.Kill();
+            p.WaitForExit();
+        }
+    }
+
+    private static void Key(string key)
+    {
+        using var x = Process.Start(new ProcessStartInfo("xdotool", ["search", "--name", "Tumbleway", "windowactivate", "--sync", "key", key]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        x.WaitForExit();
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+}
