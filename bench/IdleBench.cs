@@ -84,8 +84,15 @@ public static class IdleBench
         }
 
         using var p = Process.Start(info)!;
+        var errors = new System.Text.StringBuilder();
         p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+        };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         try
@@ -101,16 +108,30 @@ public static class IdleBench
             }
 
             p.Refresh();
+            if (p.HasExited)
+            {
+                throw new InvalidOperationException($"{program} ended by itself (exit {p.ExitCode}) during its warm-up: {errors}");
+            }
+
             var before = p.TotalProcessorTime;
             var clock = Stopwatch.StartNew();
             Thread.Sleep(TimeSpan.FromSeconds(seconds));
             p.Refresh();
+            if (p.HasExited)
+            {
+                throw new InvalidOperationException($"{program} ended by itself (exit {p.ExitCode}) before its measure ended: {errors}");
+            }
+
             var used = p.TotalProcessorTime - before;
             return 100.0 * used.TotalSeconds / clock.Elapsed.TotalSeconds;
         }
         finally
         {
-            p.Kill();
+            if (!p.HasExited)
+            {
+                p.Kill();
+            }
+
             p.WaitForExit();
         }
     }
