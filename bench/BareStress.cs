@@ -34,10 +34,12 @@ public sealed class BareStress
     private bool _awake;
     private bool _blocked;
 
-    public BareStress(Runtime runtime)
+    /// <param name="runtime">The level's runtime, its scene loaded, before its first frame.</param>
+    /// <param name="policy">The bare world's continuous collision: <see cref="ContinuousPolicy.All"/> is the stock engine's; the level's own rule gives the engine the same work as ours.</param>
+    public BareStress(Runtime runtime, ContinuousPolicy policy)
     {
         _runtime = runtime;
-        _bare = new BareLevelWorld(runtime.Physics.Engine, ContinuousPolicy.All);
+        _bare = new BareLevelWorld(runtime.Physics.Engine, policy);
         _bare.TakeOver(runtime.Physics.Engine);
         _world = _bare.World;
         _area = runtime.FindFirst<ForceArea>() ?? throw new InvalidOperationException("The stress level has no fan.");
@@ -55,6 +57,7 @@ public sealed class BareStress
                 {
                     _balls.Add(shadow);
                 }
+                // Layer 9 is "Wall" in content/layers.json: what blocks the wind.
                 else if (c.SceneObject.Layer == 9 && !f.IsSensor)
                 {
                     _walls.Add(shadow.FixtureList[body.FixtureList.IndexOf(f)]);

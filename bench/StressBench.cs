@@ -14,7 +14,7 @@ namespace Bench;
 /// in the game's window without a frame-rate cap (fps over the same frames, window_tap_ms the longest turn
 /// of the window's loop around the tap). One warm-up run, then three measured runs per size; medians.
 /// Options: sizes (default 250 500 1000 2000), "--content DIR", "--no-window", "--ccd FastBodies|All|None"
-/// (headless only); TUMBLEWAY_STRESS_SHOT=DIR
+/// (headless only), "--bare-ccd All|FastBodies|None" (the bare engine's; default All, the stock engine's); TUMBLEWAY_STRESS_SHOT=DIR
 /// saves the last frame of each window run there; TUMBLEWAY_BENCH_ALLOC=1 prints the commonest allocated
 /// types and TUMBLEWAY_BENCH_PHASES=1 the time and the bytes allocated of each frame phase, over the measured
 /// frames (of the last headless run).
@@ -34,6 +34,8 @@ public static class StressBench
         var window = !args.Contains("--no-window") && DesktopGameHost.CanOpenWindow(out _);
         var ccd = Array.IndexOf(args, "--ccd");
         var policy = ccd >= 0 && ccd + 1 < args.Length ? Enum.Parse<ContinuousPolicy>(args[ccd + 1], ignoreCase: true) : ContinuousPolicy.FastBodies;
+        var bareCcd = Array.IndexOf(args, "--bare-ccd");
+        var barePolicy = bareCcd >= 0 && bareCcd + 1 < args.Length ? Enum.Parse<ContinuousPolicy>(args[bareCcd + 1], ignoreCase: true) : ContinuousPolicy.All;
         int[] sizes = [.. args.Where(a => a.Length > 0 && a.All(char.IsAsciiDigit)).Select(a => int.Parse(a, CultureInfo.InvariantCulture))];
         if (sizes.Length == 0)
         {
@@ -46,7 +48,7 @@ public static class StressBench
         {
             using (var warm = new StressLevel(content, 250))
             {
-                if (Headless(warm, prefs, policy) is null)
+                if (Headless(warm, prefs, policy, barePolicy) is null)
                 {
                     return 1;
                 }
@@ -60,7 +62,7 @@ public static class StressBench
                 {
                     GC.Collect();
                     GC.WaitForPendingFinalizers();
-                    if (Headless(level, prefs, policy) is not { } host)
+                    if (Headless(level, prefs, policy, barePolicy) is not { } host)
                     {
                         return 1;
                     }
@@ -135,9 +137,9 @@ public static class StressBench
         Console.WriteLine(FormattableString.Invariant($"  tap frame {slowest}: {phases} ms; gen-0 collections {collected}, paused {paused:F2} ms"));
     }
 
-    private static StressHost? Headless(StressLevel level, string prefs, ContinuousPolicy policy)
+    private static StressHost? Headless(StressLevel level, string prefs, ContinuousPolicy policy, ContinuousPolicy barePolicy)
     {
-        var host = new StressHost(policy);
+        var host = new StressHost(policy, barePolicy);
         return RunApp(level, prefs, ["--headless"], host) ? host : null;
     }
 

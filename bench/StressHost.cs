@@ -12,7 +12,7 @@ namespace Bench;
 /// run of the same level (<see cref="BareStress"/>) for the same frame. The two alternate frame by frame, so
 /// drift in the machine's load reaches both alike.
 /// </summary>
-public sealed class StressHost(ContinuousPolicy policy) : IGameHost
+public sealed class StressHost(ContinuousPolicy policy, ContinuousPolicy barePolicy) : IGameHost
 {
     public List<double> OursMs { get; } = [];
 
@@ -72,7 +72,7 @@ public sealed class StressHost(ContinuousPolicy policy) : IGameHost
         }
 
         var frames = options.Frames ?? HeadlessGameHost.DefaultFrames;
-        var bare = new BareStress(runtime);
+        var bare = new BareStress(runtime, barePolicy);
         var clock = new Stopwatch();
         StressLevel.SettleAsLoaded();
         try
