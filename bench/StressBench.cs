@@ -12,9 +12,9 @@ namespace Bench;
 /// fall, the pile), and the wind frames apart (wind_*: from the frame after the tap to the one that switches it
 /// off); the frame that wakes every ball at once (tap_ms, the dearest of the frames around the tap); and, when there is a display, the same run
 /// in the game's window without a frame-rate cap (fps over the same frames, window_tap_ms the longest turn
-/// of the window's loop around the tap). One warm-up run, then three measured runs per size; medians.
+/// of the window's loop around the tap). One warm-up run, then five measured runs per size (--runs); medians.
 /// Options: sizes (default 250 500 1000 2000), "--content DIR", "--no-window", "--ccd FastBodies|All|None"
-/// (headless only), "--bare-ccd All|FastBodies|None" (the bare engine's; default All, the stock engine's); TUMBLEWAY_STRESS_SHOT=DIR
+/// (headless only), "--bare-ccd All|FastBodies|None" (the bare engine's; default All, the stock engine's), "--runs N" (measured headless runs per size, default 5); TUMBLEWAY_STRESS_SHOT=DIR
 /// saves the last frame of each window run there; TUMBLEWAY_BENCH_ALLOC=1 prints the commonest allocated
 /// types and TUMBLEWAY_BENCH_PHASES=1 the time and the bytes allocated of each frame phase, over the measured
 /// frames (of the last headless run).
@@ -25,7 +25,7 @@ public static class StressBench
     internal const int MeasureFrom = 0;
     private const int WindFrom = StressLevel.TapFrame + 1;
     private const int WindTo = StressLevel.OffFrame;
-    private const int Runs = 5;
+    private const int DefaultRuns = 5;
 
     public static int Run(string[] args)
     {
@@ -34,9 +34,11 @@ public static class StressBench
         var window = !args.Contains("--no-window") && DesktopGameHost.CanOpenWindow(out _);
         var ccd = Array.IndexOf(args, "--ccd");
         var policy = ccd >= 0 && ccd + 1 < args.Length ? Enum.Parse<ContinuousPolicy>(args[ccd + 1], ignoreCase: true) : ContinuousPolicy.FastBodies;
+        var runsAt = Array.IndexOf(args, "--runs");
+        var runCount = runsAt >= 0 && runsAt + 1 < args.Length ? int.Parse(args[runsAt + 1], CultureInfo.InvariantCulture) : DefaultRuns;
         var bareCcd = Array.IndexOf(args, "--bare-ccd");
         var barePolicy = bareCcd >= 0 && bareCcd + 1 < args.Length ? Enum.Parse<ContinuousPolicy>(args[bareCcd + 1], ignoreCase: true) : ContinuousPolicy.All;
-        int[] sizes = [.. args.Where(a => a.Length > 0 && a.All(char.IsAsciiDigit)).Select(a => int.Parse(a, CultureInfo.InvariantCulture))];
+        int[] sizes = [.. args.Where((a, i) => a.Length > 0 && a.All(char.IsAsciiDigit) && (i == 0 || args[i - 1] != "--runs")).Select(a => int.Parse(a, CultureInfo.InvariantCulture))];
         if (sizes.Length == 0)
         {
             sizes = [250, 500, 1000, 2000];
@@ -58,7 +60,7 @@ public static class StressBench
             {
                 using var level = new StressLevel(content, n);
                 var runs = new List<StressHost>();
-                for (var r = 0; r < Runs; r++)
+                for (var r = 0; r < runCount; r++)
                 {
                     GC.Collect();
                     GC.WaitForPendingFinalizers();
