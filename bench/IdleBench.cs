@@ -46,13 +46,13 @@ public static class IdleBench
                 File.Delete(prefs);
                 if (i % 2 == 0)
                 {
-                    ours.Add(Share(app, appArgs, warm, seconds, level is not null));
-                    bareShares.Add(Share(bare, ["loop"], warm, seconds, pause: false));
+                    ours.Add(Share(app, appArgs, warm, seconds, level is not null, tries: 3));
+                    bareShares.Add(Share(bare, ["loop"], warm, seconds, pause: false, tries: 3));
                 }
                 else
                 {
-                    bareShares.Add(Share(bare, ["loop"], warm, seconds, pause: false));
-                    ours.Add(Share(app, appArgs, warm, seconds, level is not null));
+                    bareShares.Add(Share(bare, ["loop"], warm, seconds, pause: false, tries: 3));
+                    ours.Add(Share(app, appArgs, warm, seconds, level is not null, tries: 3));
                 }
             }
 
@@ -70,6 +70,25 @@ public static class IdleBench
             if (Directory.Exists(bareDir))
             {
                 Directory.Delete(bareDir, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Share(string, string[], double, double, bool)"/>, tried again (up to three times) when the program
+    /// ended before its measure did: on a shared machine something else may stop it.
+    /// </summary>
+    private static double Share(string program, string[] args, double warm, double seconds, bool pause, int tries = 3)
+    {
+        for (var i = 1; ; i++)
+        {
+            try
+            {
+                return Share(program, args, warm, seconds, pause);
+            }
+            catch (InvalidOperationException e) when (i < tries)
+            {
+                Console.Error.WriteLine($"bench idle: again: {e.Message.Split('\n')[0]}");
             }
         }
     }
