@@ -104,7 +104,14 @@ public static class IdleBench
 
         using var p = Process.Start(info)!;
         var errors = new System.Text.StringBuilder();
-        p.OutputDataReceived += (_, _) => { };
+        using var opened = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains("Start opened", StringComparison.Ordinal) == true)
+            {
+                opened.Set();
+            }
+        };
         p.ErrorDataReceived += (_, e) =>
         {
             lock (errors)
@@ -116,14 +123,20 @@ public static class IdleBench
         p.BeginErrorReadLine();
         try
         {
+            // The game's warm-up counts from its Start menu taking input (the bare window prints nothing).
+            if (program.EndsWith("Tumbleway.App", StringComparison.Ordinal) && !opened.Wait(TimeSpan.FromSeconds(60)))
+            {
+                throw new InvalidOperationException($"{program} never opened its Start menu: {errors}");
+            }
+
             Thread.Sleep(TimeSpan.FromSeconds(warm));
             if (pause)
             {
                 // Space starts the level, Esc pauses it.
                 Key("space");
-                Thread.Sleep(1000);
+                Thread.Sleep(1500);
                 Key("Escape");
-                Thread.Sleep(1000);
+                Thread.Sleep(1500);
             }
 
             p.Refresh();
