@@ -24,7 +24,7 @@ public static class MemoryBench
         var root = StartupBench.FindRoot();
         var package = StartupBench.Option(args, "--package") ?? StartupBench.DefaultPackage(root);
         var pairs = int.Parse(StartupBench.Option(args, "--pairs") ?? "5", CultureInfo.InvariantCulture);
-        int[] sizes = [.. args.Where(a => a.Length > 0 && a.All(char.IsAsciiDigit)).Select(a => int.Parse(a, CultureInfo.InvariantCulture))];
+        int[] sizes = [.. args.Where((a, i) => a.Length > 0 && a.All(char.IsAsciiDigit) && (i == 0 || !args[i - 1].StartsWith("--", StringComparison.Ordinal))).Select(a => int.Parse(a, CultureInfo.InvariantCulture))];
         if (sizes.Length == 0)
         {
             sizes = [1000, 4000];
