@@ -168,9 +168,16 @@ public static class IdleBench
         }
     }
 
+    /// <summary>Focuses the game's window and presses <paramref name="key"/> through the X test extension (the window ignores sent events).</summary>
     private static void Key(string key)
     {
-        using var x = Process.Start(new ProcessStartInfo("xdotool", ["search", "--name", "Tumbleway", "windowactivate", "--sync", "key", key]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        Xdotool(["search", "--name", "Tumbleway", "windowactivate", "--sync"]);
+        Xdotool(["key", key]);
+    }
+
+    private static void Xdotool(string[] args)
+    {
+        using var x = Process.Start(new ProcessStartInfo("xdotool", args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
         x.WaitForExit();
     }
 
