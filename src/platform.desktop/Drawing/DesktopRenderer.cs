@@ -31,9 +31,10 @@ internal sealed class DesktopRenderer : IDisposable
 
     /// <summary>
     /// The most frames in a row that keep the picture on screen instead of drawing it anew; then one is drawn
-    /// whatever, so that a window the desktop covered and uncovered is whole again within half a second.
+    /// whatever, so that a window a desktop without a compositor covered and uncovered is whole again within
+    /// two seconds. A whole frame drawn twice a second cost a paused level 4 % of a core under software GL.
     /// </summary>
-    internal const int MaxKept = 30;
+    internal const int MaxKept = 120;
 
     public DesktopRenderer(Action<string> warn, IReadOnlyList<IDebugDrawSource> debugSources)
     {
