@@ -32,6 +32,12 @@ public sealed class BareLevelWorld
         _world.ContactManager.PostSolve = OnPostSolve;
     }
 
+    /// <summary>The bare world itself.</summary>
+    public World World => _world;
+
+    /// <summary>The bare body standing for <paramref name="source"/>, once taken over.</summary>
+    public Body ShadowOf(Body source) => _shadows[source].Body;
+
     /// <summary>Makes the bare world hold the level's bodies as they are now.</summary>
     public void TakeOver(World level)
     {

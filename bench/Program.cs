@@ -23,13 +23,25 @@ public static class Program
             case "startup":
                 // Opens windows: run it under xvfb-run where there is no display.
                 return StartupBench.Run(rest);
+            case "frame":
+                // Opens windows: run it under xvfb-run where there is no display.
+                return FrameBench.Run(rest);
+            case "memory":
+                // Opens windows: run it under xvfb-run where there is no display.
+                return MemoryBench.Run(rest);
+            case "bare-balls":
+                // The bare side of the memory bench, run by it as a process of its own.
+                return MemoryBench.BareBalls(rest);
+            case "idle":
+                // Opens windows: run it under xvfb-run where there is no display.
+                return IdleBench.Run(rest);
             case "render":
                 // Opens a window: run it under xvfb-run where there is no display.
                 return RenderBench.Run(rest);
             case "replay":
                 return ReplayBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, level, render, replay, stress, startup, startup-parts.");
+                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, level, render, replay, stress, startup, startup-parts, idle, frame, memory.");
                 return 2;
         }
     }

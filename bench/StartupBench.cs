@@ -7,7 +7,10 @@ namespace Bench;
 /// Start-up of the packaged game against a bare Raylib-cs program (bench/BareWindow: a 540×960 window, one
 /// frame, closed), both self-contained builds published with the package's own flags: from starting the
 /// process to its exit after the first frame ("--frames 1", muted, a throwaway preference file, in the
-/// window). The two run in pairs, alternately first; medians of the pairs.
+/// window). The two run in pairs, alternately first; medians of the pairs. Beside them, to_play_ms: from
+/// starting the package's process, with no frame limit, to its log line "Start opened" (the Start menu open and
+/// taking input), after which it is stopped; timed in the same pairs. Each figure is also given as
+/// min/median/max over the pairs.
 /// Options: "--package DIR" (default: out/tumbleway-VERSION-linux-x64 of the repository), "--pairs N" (default 11).
 /// Needs a display: run it under xvfb-run where there is none.
 /// </summary>
@@ -41,6 +44,8 @@ public static class StartupBench
             Time(bare, []);
             var ours = new List<double>();
             var bareTimes = new List<double>();
+            var toPlay = new List<double>();
+            string[] playArgs = ["--mute", "--prefs", prefs];
             for (var i = 0; i < pairs; i++)
             {
                 File.Delete(prefs);
@@ -48,17 +53,24 @@ public static class StartupBench
                 {
                     ours.Add(Time(app, appArgs));
                     bareTimes.Add(Time(bare, []));
+                    File.Delete(prefs);
+                    toPlay.Add(TimeToLine(app, playArgs, "Start opened"));
                 }
                 else
                 {
+                    toPlay.Add(TimeToLine(app, playArgs, "Start opened"));
                     bareTimes.Add(Time(bare, []));
+                    File.Delete(prefs);
                     ours.Add(Time(app, appArgs));
                 }
             }
 
             var o = Median(ours);
             var b = Median(bareTimes);
-            Console.WriteLine(FormattableString.Invariant($"bench startup ours_ms={o:F0} bare_ms={b:F0} ratio={o / b:F2}"));
+            var play = Median(toPlay);
+            Console.WriteLine(FormattableString.Invariant($"bench startup ours_ms={o:F0} bare_ms={b:F0} ratio={o / b:F2} to_play_ms={play:F0} to_play_ratio={play / b:F2}"));
+            Console.WriteLine(FormattableString.Invariant(
+                $"  ours_ms={ours.Min():F0}/{o:F0}/{ours.Max():F0} bare_ms={bareTimes.Min():F0}/{b:F0}/{bareTimes.Max():F0} to_play_ms={toPlay.Min():F0}/{play:F0}/{toPlay.Max():F0} (min/median/max of {pairs} pairs)"));
             return 0;
         }
         finally
@@ -71,7 +83,7 @@ public static class StartupBench
         }
     }
 
-    private static bool PublishBare(string root, string output)
+    internal static bool PublishBare(string root, string output)
     {
         // The same publish flags as tools/package.sh, so that both start alike.
         var info = new ProcessStartInfo("dotnet")
@@ -122,7 +134,41 @@ public static class StartupBench
         return clock.Elapsed.TotalMilliseconds;
     }
 
-    private static string FindRoot()
+    /// <summary>Milliseconds from starting <paramref name="program"/> to a line of its output holding <paramref name="marker"/>; then it is stopped.</summary>
+    internal static double TimeToLine(string program, string[] args, string marker)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(info)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double at = -1;
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.Contains(marker, StringComparison.Ordinal))
+            {
+                at = clock.Elapsed.TotalMilliseconds;
+                break;
+            }
+        }
+
+        p.Kill();
+        p.WaitForExit();
+        if (at < 0)
+        {
+            throw new InvalidOperationException($"{program} ended without printing \"{marker}\"");
+        }
+
+        return at;
+    }
+
+    /// <summary>The repository's root folder (the one holding Tumbleway.sln).</summary>
+    internal static string FindRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tumbleway.sln")))
@@ -133,7 +179,7 @@ public static class StartupBench
         return dir?.FullName ?? Directory.GetCurrentDirectory();
     }
 
-    private static string DefaultPackage(string root)
+    internal static string DefaultPackage(string root)
     {
         var csproj = File.ReadAllText(Path.Combine(root, "src", "app", "Tumbleway.App.csproj"));
         var start = csproj.IndexOf("<Version>", StringComparison.Ordinal) + "<Version>".Length;
@@ -141,7 +187,7 @@ public static class StartupBench
         return Path.Combine(root, "out", $"tumbleway-{version}-linux-x64");
     }
 
-    private static string? Option(string[] args, string name)
+    internal static string? Option(string[] args, string name)
     {
         var at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;

@@ -8,11 +8,11 @@ namespace Bench;
 
 /// <summary>
 /// Runs a level headless like the headless host (fixed 1/60 s frames, the replay's input before each frame)
-/// and keeps the cost of every frame: the whole runtime frame, and then, on a bare Aether world that has
-/// just taken over the level's bodies (untimed), as many engine steps as the frame ran fixed steps. The two
-/// alternate frame by frame, so drift in the machine's load reaches both alike.
+/// and keeps the cost of every frame from the first: the whole runtime frame, and then the bare engine's own
+/// run of the same level (<see cref="BareStress"/>) for the same frame. The two alternate frame by frame, so
+/// drift in the machine's load reaches both alike.
 /// </summary>
-public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IGameHost
+public sealed class StressHost(ContinuousPolicy policy, ContinuousPolicy barePolicy) : IGameHost
 {
     public List<double> OursMs { get; } = [];
 
@@ -72,10 +72,8 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
         }
 
         var frames = options.Frames ?? HeadlessGameHost.DefaultFrames;
-        var bare = new BareSteps(runtime);
+        var bare = new BareStress(runtime, barePolicy);
         var clock = new Stopwatch();
-        // Before the first frame, so the level counts every ball as live (see StressLevel).
-        stress.AddBalls(runtime);
         StressLevel.SettleAsLoaded();
         try
         {
@@ -89,7 +87,7 @@ public sealed class StressHost(StressLevel stress, ContinuousPolicy policy) : IG
                 EndPhase();
                 OursBytes.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
                 OursMs.Add(clock.Elapsed.TotalMilliseconds);
-                var (ms, allocated, _) = bare.AfterFrame();
+                var (ms, allocated) = bare.AfterFrame();
                 BareBytes.Add(allocated);
                 BareMs.Add(ms);
             }

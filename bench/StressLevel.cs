@@ -10,11 +10,7 @@ namespace Bench;
 /// A copy of the shipped content with one more scene, "Stress", listed in its build: a walled box large
 /// enough to hold N balls of the game's own Ball template on a grid, one fan below them whose wind reaches
 /// the whole box, its button, a cup and a level manager, as a level has them. The camera is set so the
-/// whole box is in view. A scene file holds at most 1,000 objects (a ball is five), so the file brings the
-/// first ball and <see cref="AddBalls"/> puts the others in place, from the same template, once the scene
-/// has loaded and before its first frame: the balls manager counts every ball as live when its own first
-/// frame comes, so the level is won only with every ball in the cup, as a level of N balls is (added later,
-/// the level held one live ball and was won, and paid out, when the first ball rolled into the cup).
+/// whole box is in view. Every ball is in the scene file, so the level is built by the game's own loader.
 /// <see cref="Replay"/> taps the button to wake every ball at once, and again a little later to switch the
 /// wind off, so that the balls fall and pile up.
 /// </summary>
@@ -65,20 +61,9 @@ public sealed class StressLevel : IDisposable
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
 
-    /// <summary>Adds every ball but the first (which the scene file brings) to the level's balls, from the ball template; before the scene's first frame.</summary>
-    public void AddBalls(Runtime runtime)
-    {
-        var manager = runtime.FindFirst<BallsManager>() ?? throw new InvalidOperationException("The stress level has no balls manager.");
-        var template = manager.ballTemplate?.SceneObject ?? throw new InvalidOperationException("The balls manager has no ball template.");
-        for (var i = 1; i < _grid.Count; i++)
-        {
-            runtime.Instantiate(template, _grid[i], Quaternion.Identity, manager.SceneObject).Name = $"Ball {i}";
-        }
-    }
-
     /// <summary>
-    /// What the game does once a scene has loaded (<see cref="RuntimeOptions.CollectAfterLoads"/>), done after
-    /// the balls that a scene file would bring if it could hold them all, so the level starts as a loaded one.
+    /// What the game's window does once a scene has loaded (<see cref="RuntimeOptions.CollectAfterLoads"/>), done
+    /// in the headless runs too, so the level starts as a loaded one.
     /// </summary>
     public static void SettleAsLoaded() => GC.Collect();
 
@@ -100,7 +85,10 @@ public sealed class StressLevel : IDisposable
             _grid.Add(new Vector3(x, y, 0f));
         }
 
-        objects.Append(Inv($"        {{ \"template\": \"Ball\", \"name\": \"Ball 0\", \"position\": [{_grid[0].X:0.###}, {_grid[0].Y:0.###}] }},\n"));
+        for (var i = 0; i < _grid.Count; i++)
+        {
+            objects.Append(Inv($"        {{ \"template\": \"Ball\", \"name\": \"Ball {i}\", \"position\": [{_grid[i].X:0.###}, {_grid[i].Y:0.###}] }},\n"));
+        }
 
         var areaHeight = 2f * s;
         var fanY = -s + 1.5f;

@@ -9,14 +9,13 @@ namespace Bench;
 /// The game's own window host with no frame-rate cap, noting the moment every frame ends: the time between
 /// two is one whole turn of the window's loop (drawing the last frame, input, the next frame).
 /// </summary>
-public sealed class StressWindowHost(StressLevel stress) : IGameHost
+public sealed class StressWindowHost : IGameHost
 {
     public List<long> FrameEnds { get; } = [];
 
     public HostResult Run(Runtime runtime, GameOptions options, ScriptedInput input)
     {
         runtime.Time.TargetFrameRate = 0;
-        stress.AddBalls(runtime);
         StressLevel.SettleAsLoaded();
         runtime.FrameEnded += () => FrameEnds.Add(Stopwatch.GetTimestamp());
         return new DesktopGameHost().Run(runtime, options, input);

@@ -34,6 +34,8 @@ public sealed class DesktopHost
     private int _frameRate = -1;
     private Letterbox _box;
     private readonly Action _drawBeside;
+    private bool _drawn;
+    private long _turnStarted;
 
     private DesktopHost(Runtime runtime, DesktopHostOptions options)
     {
@@ -42,8 +44,11 @@ public sealed class DesktopHost
         _drawBeside = DrawLast;
     }
 
-    /// <summary>Draws what the last frame left (the first one finds the state before any frame).</summary>
-    private void DrawLast() => _renderer!.Draw(_runtime, _box);
+    /// <summary>
+    /// Draws what the last frame left (the first one finds the state before any frame), unless it looks exactly
+    /// as what the window shows: a menu, a paused level or a title waiting costs no drawing.
+    /// </summary>
+    private void DrawLast() => _drawn = _renderer!.DrawIfChanged(_runtime, _box, mayKeep: true);
 
     /// <summary>Opens the window, runs the game and returns the exit code (0 when it ends by closing, quitting or the frame limit).</summary>
     public static int Run(Runtime runtime, DesktopHostOptions? options = null)
@@ -268,6 +273,8 @@ public sealed class DesktopHost
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested && (_options.Frames is not { } limit || frames < limit))
         {
+            var previousTurn = _turnStarted;
+            _turnStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             PaceFrames();
             HandleWindowKeys();
             var cancelTouches = TrackFocus();
@@ -293,9 +300,15 @@ public sealed class DesktopHost
             // The last frame is drawn while the engine steps this one (the renderer reads the scenes, never
             // the engine), so a frame takes the longer of the two instead of both; the final frame is drawn
             // after the loop.
-            StepGame(cancelTouches);
+            StepGame(cancelTouches, previousTurn);
             TakeDroppedFiles();
             frames++;
+            if (!_drawn)
+            {
+                // Nothing was drawn, so raylib neither read the window's events nor held the frame to its rate.
+                Raylib.PollInputEvents();
+                WaitForTurnEnd();
+            }
         }
 
         if (frames > 0)
@@ -304,7 +317,23 @@ public sealed class DesktopHost
         }
     }
 
-    private void StepGame(bool cancelTouches)
+    /// <summary>Sleeps out the rest of a frame of the target rate that drew nothing (no wait when uncapped).</summary>
+    private void WaitForTurnEnd()
+    {
+        if (_frameRate <= 0)
+        {
+            return;
+        }
+
+        var due = _turnStarted + (System.Diagnostics.Stopwatch.Frequency / _frameRate);
+        var left = (due - System.Diagnostics.Stopwatch.GetTimestamp()) * 1000 / System.Diagnostics.Stopwatch.Frequency;
+        if (left > 0)
+        {
+            Thread.Sleep((int)left);
+        }
+    }
+
+    private void StepGame(bool cancelTouches, long previousTurn)
     {
         var scripted = _options.IsScripted;
         var screenWidth = scripted ? Screen.DefaultWidth : (int)_box.Width;
@@ -327,9 +356,14 @@ public sealed class DesktopHost
         {
             delta = 1f / Math.Max(1, _frameRate);
         }
-        else
+        else if (previousTurn == 0)
         {
             delta = Raylib.GetFrameTime();
+        }
+        else
+        {
+            // The length of the last turn of the loop, drawn or not (raylib times only the turns it draws).
+            delta = (float)((_turnStarted - previousTurn) / (double)System.Diagnostics.Stopwatch.Frequency);
         }
 
         _wasMinimised = false;

@@ -8,7 +8,7 @@ namespace App.Tests;
 [Collection(AppRunCollection.Name)]
 public sealed class ShippedContentFaultsTests
 {
-    private static readonly string Walls = string.Concat(Enumerable.Range(0, 5000).Select(i => $"{{ \"template\": \"Wall\", \"name\": \"W{i}\" }},\n"));
+    private static readonly string Walls = string.Concat(Enumerable.Range(0, 17_000).Select(i => $"{{ \"template\": \"Wall\", \"name\": \"W{i}\" }},\n"));
 
     /// <summary>Each case: a content file, a text in it, what replaces that text, and the start of a line the refusal prints.</summary>
     public static TheoryData<string, string, string, string> Refused => new()
@@ -19,7 +19,7 @@ public sealed class ShippedContentFaultsTests
         { "templates/Gate.json", "\"addedAmount\": 2", "\"addedAmount\": 100000", "templates/Gate.json:9: Gate: BallMultiplier.addedAmount: expected a number from 0 to 100, found the number 100000" },
         { "templates/Gate.json", "\"punchDuration\": 0.6", "\"punchDuration\": -1", "templates/Gate.json:10: Gate: BallMultiplier.punchDuration: expected a number from 0 to 3600, found the number -1" },
         { "templates/Balls.json", "\"duration\": 0.6", "\"duration\": -0.6", "templates/Balls.json:13: Balls/Hint: SpriteFlash.duration: expected a number from 0 to 3600, found the number -0.6" },
-        { "scenes/Level 1.json", "\"objects\": [", "\"objects\": [\n" + Walls, "scenes/Level 1.json:6: -: -: the scene builds 15" },
+        { "scenes/Level 1.json", "\"objects\": [", "\"objects\": [\n" + Walls, "scenes/Level 1.json:6: -: -: the scene builds 51" },
         { "scenes/Level 1.json", "\"name\": \"Ledge\"", "\"name\": \"Ledge/\\nscenes/Fake.json:1: -: -: injected\"", "scenes/Level 1.json:23: Level: name: expected a name without '/' or '#', found the text \"Ledge/\\nscenes/Fake.json:1: -: -: injected\"" },
         { "scenes/Level 1.json", "\"name\": \"Ledge\"", $"\"name\": \"{new string('L', 8_000_000)}\"", "scenes/Level 1.json:0: -: -: the file has 800" },
     };
@@ -39,6 +39,24 @@ public sealed class ShippedContentFaultsTests
         Assert.DoesNotContain(lines, line => line.StartsWith("scenes/Fake.json", StringComparison.Ordinal));
         Assert.All(lines, line => Assert.True(line.Length < 3000, $"a line of {line.Length} characters"));
         Assert.True(lines.Length <= 44, $"{lines.Length} lines");
+    }
+
+    [Fact]
+    public void A_level_of_five_thousand_balls_loads_from_its_file_and_plays()
+    {
+        using var app = new AppRun();
+        // On a grid below the ledge, all waiting: 5,000 more balls make some 25,000 more objects.
+        var balls = string.Concat(Enumerable.Range(0, 5000).Select(i => FormattableString.Invariant(
+            $"{{ \"template\": \"Ball\", \"name\": \"Extra {i}\", \"position\": [{-2.4f + (i % 50 * 0.1f):0.##}, {-4.5f + (i / 50 * 0.05f):0.##}] }},\n")));
+        var content = Copy(app, "scenes/Level 1.json", "\"children\": [\n            { \"template\": \"Ball\", \"name\": \"Ball 1\"", "\"children\": [\n" + balls + "            { \"template\": \"Ball\", \"name\": \"Ball 1\"");
+        var report = Path.Combine(app.Folder, "report.json");
+
+        var code = app.Run("--headless", "--frames", "60", "--level", "1", "--content", content, "--report", report);
+
+        Assert.True(code == 0, app.Errors);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(5005, json.RootElement.GetProperty("liveBalls").GetInt32());
+        Assert.Equal(0, json.RootElement.GetProperty("hookFailures").GetInt32());
     }
 
     [Theory]

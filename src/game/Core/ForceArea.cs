@@ -20,6 +20,8 @@ public class ForceArea : Component
     public float minForce = 10f;
 
     private readonly List<IForceAreaItem> _forceAreaItems = [];
+    private readonly List<Vector3> _positions = [];
+    private readonly LineObstacles _obstacles = new();
 
     public bool IsActive { get; private set; }
 
@@ -86,11 +88,26 @@ public class ForceArea : Component
             return;
         }
 
+        // The obstacles that may cross a line from the mouth to any item are gathered once a step; each item's
+        // line is then tested against those alone, never against the other items crowding the area.
+        _positions.Clear();
+        var min = from;
+        var max = from;
+        for (var i = 0; i < _forceAreaItems.Count; i++)
+        {
+            var p = _forceAreaItems[i].GetTransform().Position;
+            _positions.Add(p);
+            var flat = new Vector2(p.X, p.Y);
+            min = Vector2.Min(min, flat);
+            max = Vector2.Max(max, flat);
+        }
+
+        Runtime.Physics.GatherLineObstacles(_obstacles, from, new Bounds2D(min, max), obstacleLayer, includeTriggers: true, except: SceneObject);
         for (var i = 0; i < _forceAreaItems.Count; i++)
         {
             var item = _forceAreaItems[i];
-            var p = item.GetTransform().Position;
-            if (Runtime.Physics.Linecast(from, new Vector2(p.X, p.Y), obstacleLayer, includeTriggers: true, except: SceneObject, startInside: false) is not null)
+            var p = _positions[i];
+            if (_obstacles.Count > 0 && _obstacles.Blocks(new Vector2(p.X, p.Y)))
             {
                 continue;
             }

@@ -161,6 +161,16 @@ internal sealed class BallShader : IDisposable
     /// </summary>
     public void Draw(Vector2 centre, float wPixels, float hPixels, RlColor body, RlColor rim, int picture)
     {
+        DrawTrace.Add(0x42414C4Cu | ((ulong)(uint)picture << 32));
+        DrawTrace.Add(centre);
+        DrawTrace.Add(wPixels, hPixels);
+        DrawTrace.Add(body);
+        DrawTrace.Add(rim);
+        if (DrawTrace.Dry)
+        {
+            return;
+        }
+
         var program = Use(picture >= 0);
         if (rim.R != program.Rim.R || rim.G != program.Rim.G || rim.B != program.Rim.B || rim.A != program.Rim.A)
         {

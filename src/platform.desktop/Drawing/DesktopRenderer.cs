@@ -25,6 +25,16 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly DebugOverlay _overlay;
     private RenderTexture2D _target;
+    private ulong _shown;
+    private bool _steady;
+    private int _kept;
+
+    /// <summary>
+    /// The most frames in a row that keep the picture on screen instead of drawing it anew; then one is drawn
+    /// whatever, so that a window a desktop without a compositor covered and uncovered is whole again within
+    /// two seconds. A whole frame drawn twice a second cost a paused level 4 % of a core under software GL.
+    /// </summary>
+    internal const int MaxKept = 120;
 
     public DesktopRenderer(Action<string> warn, IReadOnlyList<IDebugDrawSource> debugSources)
     {
@@ -49,21 +59,77 @@ internal sealed class DesktopRenderer : IDisposable
     public bool UsesTrueType => _fonts.UsesTrueType;
 
     /// <summary>
+    /// Draws the runtime's world and UI, letterboxed into the window, as <see cref="Draw"/> does, unless
+    /// <paramref name="mayKeep"/> and the frame would look exactly as the one on screen: then it leaves the window
+    /// as it is and returns false. Once two frames in a row have looked the same, each frame is first fingerprinted
+    /// without drawing (<see cref="DrawTrace"/>); a moving scene is only fingerprinted as it is drawn.
+    /// </summary>
+    public bool DrawIfChanged(Runtime runtime, Letterbox box, bool mayKeep)
+    {
+        if (mayKeep && _steady && _kept < MaxKept)
+        {
+            DrawTrace.Begin(dry: true);
+            Frame(runtime, box);
+            if (DrawTrace.End() == _shown)
+            {
+                _kept++;
+                return false;
+            }
+        }
+
+        DrawTrace.Begin(dry: false);
+        Frame(runtime, box);
+        var shown = DrawTrace.End();
+        _steady = shown == _shown;
+        _shown = shown;
+        _kept = 0;
+        return true;
+    }
+
+    /// <summary>
     /// Draws the runtime's world and UI, letterboxed into the window; between <c>BeginDrawing</c> and
     /// <c>EndDrawing</c> of its own. When the play area is the whole window, straight into the window;
     /// else into a texture of the play area's size, copied into the window between dark bars.
     /// </summary>
     public void Draw(Runtime runtime, Letterbox box)
     {
+        DrawTrace.Begin(dry: false);
+        Frame(runtime, box);
+        _shown = DrawTrace.End();
+        _steady = false;
+        _kept = 0;
+    }
+
+    /// <summary>One frame's drawing, or, in a dry pass, its fingerprint alone.</summary>
+    private void Frame(Runtime runtime, Letterbox box)
+    {
+        var dry = DrawTrace.Dry;
+        DrawTrace.Add(box.X, box.Y);
+        DrawTrace.Add(box.Width, box.Height);
+        DrawTrace.Add(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var width = Math.Max(1, (int)box.Width);
         var height = Math.Max(1, (int)box.Height);
         if (box.X == 0f && box.Y == 0f && width == Raylib.GetRenderWidth() && height == Raylib.GetRenderHeight()
             && width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight())
         {
             // Nothing to letterbox: a software GL is spared a copy of every pixel.
-            Raylib.BeginDrawing();
+            if (!dry)
+            {
+                Raylib.BeginDrawing();
+            }
+
             DrawArea(runtime, width, height);
-            Raylib.EndDrawing();
+            if (!dry)
+            {
+                Raylib.EndDrawing();
+            }
+
+            return;
+        }
+
+        if (dry)
+        {
+            DrawArea(runtime, width, height);
             return;
         }
 
@@ -106,9 +172,19 @@ internal sealed class DesktopRenderer : IDisposable
     private void DrawArea(Runtime runtime, int width, int height)
     {
         // Shapes come in either winding once mirrored or turned over; none may be culled.
-        Rlgl.DisableBackfaceCulling();
+        if (!DrawTrace.Dry)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
         var background = Camera.Main(runtime)?.backgroundColor ?? new Platform.Drawing.Color(0.12f, 0.1f, 0.25f);
-        Raylib.ClearBackground(RaylibColor.From(background with { A = 1f }));
+        var clear = RaylibColor.From(background with { A = 1f });
+        DrawTrace.Add(clear);
+        if (!DrawTrace.Dry)
+        {
+            Raylib.ClearBackground(clear);
+        }
+
         _scene.Draw(runtime, width, height);
         _ui.Draw(runtime, width, height);
         _overlay.Draw(runtime, width, height, _scene.LastRendererCount);

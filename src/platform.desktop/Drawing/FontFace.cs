@@ -70,7 +70,7 @@ internal sealed unsafe class FontFace : IDisposable
                 var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
                 var local = new Vector2(pen + ((glyph.OffsetX - pad) * scale), offset.Y + ((glyph.OffsetY - pad) * scale));
                 var dest = new Rectangle(anchor.X, anchor.Y, source.Width * scale, source.Height * scale);
-                Raylib.DrawTexturePro(_font.Texture, source, dest, -local, degrees, tint);
+                Painter.DrawTexture(_font.Texture, source, dest, -local, degrees, tint);
             }
 
             pen += Advance(i) * scale;

@@ -50,8 +50,7 @@ internal sealed class Painter
         centre /= n;
         centreUv /= n;
         var fringe = color with { A = 0 };
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
+        BeginQuads(texture);
         for (var i = 0; i < n; i += 2)
         {
             int b = (i + 1) % n, c = (i + 2) % n;
@@ -67,7 +66,7 @@ internal sealed class Painter
         }
 
         EmitFringe(points, n, color, fringe, uvs);
-        Rlgl.End();
+        EndQuads();
     }
 
     /// <summary>Fills any simple outline, concave ones included, by clipping ears.</summary>
@@ -82,8 +81,7 @@ internal sealed class Painter
         PrepareEdge(points, closed: true, outward: true);
         _indices.Clear();
         ShapeGeometry.Triangulate(_inner.AsSpan(0, n), _indices, _ring);
-        Rlgl.SetTexture(AtlasTexture);
-        Rlgl.Begin((int)DrawMode.Quads);
+        BeginQuads(AtlasTexture);
         for (var i = 0; i + 2 < _indices.Count; i += 3)
         {
             Vertex(_inner[_indices[i]], color, WhiteUv);
@@ -93,7 +91,7 @@ internal sealed class Painter
         }
 
         EmitFringe(points, n, color, color with { A = 0 }, default);
-        Rlgl.End();
+        EndQuads();
     }
 
     /// <summary>Draws a line of <paramref name="width"/> pixels along the points, round the loop when <paramref name="closed"/>.</summary>
@@ -116,8 +114,7 @@ internal sealed class Painter
         var edge = core + 1f;
         var clear = color with { A = 0 };
         var segments = closed ? n : n - 1;
-        Rlgl.SetTexture(AtlasTexture);
-        Rlgl.Begin((int)DrawMode.Quads);
+        BeginQuads(AtlasTexture);
         for (var i = 0; i < segments; i++)
         {
             var j = (i + 1) % n;
@@ -141,12 +138,40 @@ internal sealed class Painter
             Vertex(pj - (nj * core), color, WhiteUv);
         }
 
-        Rlgl.End();
+        EndQuads();
     }
 
     /// <summary>A textured rectangle turned by <paramref name="degrees"/> (clockwise on screen) about its centre.</summary>
     public static void Sprite(Texture2D texture, Rectangle source, Vector2 centre, Vector2 size, float degrees, RlColor tint) =>
-        Raylib.DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, degrees, tint);
+        DrawTexture(texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size * 0.5f, degrees, tint);
+
+    /// <summary>Raylib's textured rectangle, fingerprinted, and drawn unless the pass is dry.</summary>
+    public static void DrawTexture(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float degrees, RlColor tint)
+    {
+        DrawTrace.Sprite(texture.Id, source, dest, origin, degrees, tint);
+        if (!DrawTrace.Dry)
+        {
+            Raylib.DrawTexturePro(texture, source, dest, origin, degrees, tint);
+        }
+    }
+
+    private static void BeginQuads(uint texture)
+    {
+        DrawTrace.Add(0x5155414Eu | ((ulong)texture << 32));
+        if (!DrawTrace.Dry)
+        {
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin((int)DrawMode.Quads);
+        }
+    }
+
+    private static void EndQuads()
+    {
+        if (!DrawTrace.Dry)
+        {
+            Rlgl.End();
+        }
+    }
 
     private Vector2 Uv(ReadOnlySpan<Vector2> uvs, int i) => uvs.IsEmpty ? WhiteUv : uvs[i];
 
@@ -212,6 +237,14 @@ internal sealed class Painter
 
     private static void Vertex(Vector2 p, RlColor c, Vector2 uv)
     {
+        DrawTrace.Add(p);
+        DrawTrace.Add(uv);
+        DrawTrace.Add(c);
+        if (DrawTrace.Dry)
+        {
+            return;
+        }
+
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);

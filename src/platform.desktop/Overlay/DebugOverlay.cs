@@ -67,7 +67,12 @@ internal sealed class DebugOverlay
         var size = MathF.Max(12f, height / 60f);
         var text = $"{Raylib.GetFPS()} fps  frame {runtime.Time.FrameCount}  {renderers} renderers  {_draw.Count} debug shapes  time x{runtime.Time.TimeScale:0.##}";
         var face = _fonts.Pick(bold: true, size);
-        Raylib.DrawRectangle(0, 0, width, (int)(size * 1.6f), new Raylib_cs.Color(0, 0, 0, 150));
+        DrawTrace.Add(Raylib.GetFPS(), width);
+        if (!DrawTrace.Dry)
+        {
+            Raylib.DrawRectangle(0, 0, width, (int)(size * 1.6f), new Raylib_cs.Color(0, 0, 0, 150));
+        }
+
         face.Draw(text, new Vector2(size * 0.5f, size * 0.3f), Vector2.Zero, size, 0f, new Raylib_cs.Color(255, 255, 255, 230));
     }
 }

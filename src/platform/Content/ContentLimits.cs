@@ -13,11 +13,16 @@ public static class ContentLimits
     /// <summary>All content files together, in bytes.</summary>
     public const long MaxTotalBytes = 32L * 1024 * 1024;
 
-    /// <summary>The objects of one scene, the parts of its template instances counted (the largest shipped scene has some 130).</summary>
-    public const int MaxObjectsPerScene = 1000;
+    /// <summary>
+    /// The objects of one scene, the parts of its template instances counted (the largest shipped scene has some
+    /// 130): a budget of memory and frame time, not of level design. A level of 5,000 balls builds some 25,000
+    /// objects, takes about 30 MB more than an empty one and steps in a few milliseconds; the file bounds
+    /// (<see cref="MaxFileBytes"/>, <see cref="MaxTotalBytes"/>) hold what a scene can ask for below it.
+    /// </summary>
+    public const int MaxObjectsPerScene = 50_000;
 
-    /// <summary>The components of one scene, those of its template instances counted (the largest shipped scene has some 320).</summary>
-    public const int MaxComponentsPerScene = 2000;
+    /// <summary>The components of one scene, those of its template instances counted (the largest shipped scene has some 320; a ball brings 7).</summary>
+    public const int MaxComponentsPerScene = 100_000;
 
     /// <summary>
     /// The longest name of an object. A name goes into the path of every object below it, in every instance of

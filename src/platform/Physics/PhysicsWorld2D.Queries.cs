@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld2D
 
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly BroadPhaseRayCastCallback _treeRayCallback;
+    private readonly BroadPhaseQueryCallback _obstacleQuery;
+    private LineObstacles? _gathering;
     private AVector2 _rayFrom;
     private AVector2 _rayTo;
     private AVector2 _queryPoint;
@@ -55,6 +57,48 @@ public sealed partial class PhysicsWorld2D
         {
             _queryExcept = null;
         }
+    }
+
+    /// <summary>
+    /// Gathers into <paramref name="into"/> every collider on a layer of <paramref name="layerMask"/> (triggers only
+    /// when asked, never those of <paramref name="except"/>) whose box reaches into <paramref name="region"/>, for
+    /// lines cast from <paramref name="from"/> to points inside it (<see cref="LineObstacles.Blocks"/>). One query
+    /// of the broad phase, whatever the number of lines.
+    /// </summary>
+    public void GatherLineObstacles(LineObstacles into, Vector2 from, Bounds2D region, int layerMask, bool includeTriggers, Platform.Objects.SceneObject? except)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Reset(from);
+        var min = Vector2.Min(region.Min, from);
+        var max = Vector2.Max(region.Max, from);
+        var box = new AABB(min.ToAether(), max.ToAether());
+        _gathering = into;
+        _queryMask = layerMask;
+        _queryTriggers = includeTriggers;
+        _queryExcept = except;
+        try
+        {
+            _world.ContactManager.BroadPhase.Query(_obstacleQuery, ref box);
+        }
+        finally
+        {
+            _gathering = null;
+            _queryExcept = null;
+        }
+    }
+
+    private bool OnObstacleCandidate(int proxyId)
+    {
+        var proxy = _world.ContactManager.BroadPhase.GetProxy(proxyId);
+        var fixture = proxy.Fixture;
+        if (fixture.Tag is Collider2D c && (!fixture.IsSensor || _queryTriggers) && OnMask(c, _queryMask) && !ReferenceEquals(c.SceneObject, _queryExcept))
+        {
+            // The tree's own (fattened) box: what its ray cast would have let through.
+            _world.ContactManager.BroadPhase.GetFatAABB(proxyId, out var fat);
+            _gathering!.Add(fixture, proxy.ChildIndex, fat);
+        }
+
+        return true;
     }
 
     /// <summary>The collider on a layer of <paramref name="layerMask"/> holding a world point, triggers only when asked and never those of <paramref name="except"/>; or none.</summary>

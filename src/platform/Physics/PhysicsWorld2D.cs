@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld2D
         _triggerQuery = OnTriggerCandidate;
         _pointQuery = OnPointCandidate;
         _treeRayCallback = OnTreeRay;
+        _obstacleQuery = OnObstacleCandidate;
     }
 
     /// <summary>World gravity, in units per second squared.</summary>

@@ -81,9 +81,9 @@ public sealed class ContentRegressionTests : IDisposable
         { "{ \"objects\": [ { \"template\": \"Paced\", \"overrides\": { \".name\": \"x\" } } ] }", "scenes/Main.json:1: Paced: overrides..name: expected an override key" },
 
         // Scenes too big to play: thousands of copies of one child, of a template instance, of one component.
-        { Objects(1000, "{ \"name\": \"Wall\" }"), "scenes/Main.json:1: -: -: the scene builds 1001 objects (template instances counted with their parts); a scene has at most 1000" },
-        { Objects(100, "{ \"template\": \"Big\" }"), "scenes/Main.json:1: -: -: the scene builds 1101 objects" },
-        { Objects(40, $"{{ \"name\": \"Wall\", \"components\": [ {string.Join(", ", Enumerable.Repeat($"{{ \"$type\": \"{P}\" }}", 60))} ] }}"), "scenes/Main.json:1: -: -: the scene builds 2400 components" },
+        { Objects(5000, "{ \"template\": \"Big\" }"), "scenes/Main.json:1: -: -: the scene builds 55001 objects (template instances counted with their parts); a scene has at most 50000" },
+        { Objects(10, "{ \"template\": \"Huge\" }"), "scenes/Main.json:1: -: -: the scene builds 55011 objects" },
+        { Objects(1700, "{ \"template\": \"Crowded\" }"), "scenes/Main.json:1: -: -: the scene builds 102000 components" },
         { Scene(P, "\"duration\": 1 }" + string.Concat(Enumerable.Repeat($", {{ \"$type\": \"{P}\" }}", 5000)) + $", {{ \"$type\": \"{P}\""), "scenes/Main.json:1: A: components: an object has at most 64 components; this one lists 5002" },
     };
 
@@ -93,6 +93,8 @@ public sealed class ContentRegressionTests : IDisposable
     {
         _content.Write("templates/Paced.json", $"{{ \"components\": [ {{ \"$type\": \"{P}\" }} ] }}");
         _content.Write("templates/Big.json", $"{{ \"children\": [ {string.Join(", ", Enumerable.Repeat("{ \"name\": \"Part\" }", 10))} ] }}");
+        _content.Write("templates/Huge.json", $"{{ \"children\": [ {string.Join(", ", Enumerable.Repeat("{ \"template\": \"Big\" }", 500))} ] }}");
+        _content.Write("templates/Crowded.json", $"{{ \"components\": [ {string.Join(", ", Enumerable.Repeat($"{{ \"$type\": \"{P}\" }}", 60))} ] }}");
         _content.Write("scenes/Main.json", scene);
 
         var e = _content.Fails();

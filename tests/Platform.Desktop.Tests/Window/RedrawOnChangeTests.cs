@@ -1,0 +1,149 @@
+using System.Numerics;
+using Platform.Desktop.Drawing;
+using Platform.Drawing;
+using Platform.Objects;
+using Platform.Particles;
+using Platform.Ui;
+using Raylib_cs;
+using TestSupport;
+using PColor = Platform.Drawing.Color;
+
+namespace Platform.Desktop.Tests.Window;
+
+/// <summary>
+/// The window keeps its picture while a frame would look exactly like it, and draws as soon as anything it
+/// shows changes: a shape moved or recoloured, a text, a UI fill, a spark, the camera's background.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class RedrawOnChangeTests
+{
+    public static TheoryData<string> Changes => new()
+    {
+        "shape moved a tenth of a pixel",
+        "shape recoloured",
+        "shape hidden",
+        "text changed",
+        "fill changed",
+        "background changed",
+        "spark burst",
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Changes))]
+    public void A_still_frame_is_kept_and_any_change_is_drawn(string change)
+    {
+        WindowCollection.SkipWithoutDisplay();
+        using (DisplayProbe.Connect())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(270, 480, "redraw on change");
+        }
+
+        try
+        {
+            var game = Scene();
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            using var renderer = new DesktopRenderer(_ => { }, []);
+            Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true));
+            Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true));
+            Assert.False(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true));
+            Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: false));
+
+            Change(game, change);
+
+            Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true), $"{change}: not drawn");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    [SkippableFact]
+    public void A_kept_picture_is_drawn_anew_at_least_every_so_many_frames()
+    {
+        WindowCollection.SkipWithoutDisplay();
+        using (DisplayProbe.Connect())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(270, 480, "redraw on change");
+        }
+
+        try
+        {
+            var game = Scene();
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            using var renderer = new DesktopRenderer(_ => { }, []);
+            var drawn = new List<int>();
+            for (var i = 0; i < (3 * DesktopRenderer.MaxKept) + 2; i++)
+            {
+                if (renderer.DrawIfChanged(game.Runtime, box, mayKeep: true))
+                {
+                    drawn.Add(i);
+                }
+            }
+
+            // Two frames to find it still, then one drawn after every run of kept ones.
+            Assert.Equal([0, 1, DesktopRenderer.MaxKept + 2, (2 * DesktopRenderer.MaxKept) + 3], drawn);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static TestGame Scene()
+    {
+        var game = TestGame.Start();
+        var camera = game.Spawn("camera");
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.Add<Camera>().backgroundColor = new PColor(0.1f, 0.3f, 0.2f);
+        var shape = game.Spawn("shape").Add<SpriteRenderer>();
+        shape.shape = ShapeKind.RoundedBox;
+        shape.size = new Vector2(2f, 1f);
+        shape.color = PColor.Red;
+        var canvas = game.Spawn("canvas");
+        canvas.Add<Canvas>();
+        var label = game.Spawn("label", canvas);
+        label.Add<UiElement>().sizeDelta = new Vector2(600f, 120f);
+        label.Add<UiText>().text = "Level 1";
+        var bar = game.Spawn("bar", canvas);
+        bar.Add<UiElement>().sizeDelta = new Vector2(600f, 40f);
+        bar.Add<UiImage>().fillAmount = 0.5f;
+        var sparks = game.Spawn("sparks").Add<ParticleEffect>();
+        sparks.playOnAwake = false;
+        sparks.loop = false;
+        game.Step();
+        return game;
+    }
+
+    private static void Change(TestGame game, string change)
+    {
+        var scene = game.Runtime.Scenes.ActiveScene!;
+        switch (change)
+        {
+            case "shape moved a tenth of a pixel":
+                scene.Find("shape")!.Transform.Position += new Vector3(0.002f, 0f, 0f);
+                break;
+            case "shape recoloured":
+                scene.Find("shape")!.Get<SpriteRenderer>()!.color = new PColor(0.2f, 0.3f, 0.9f);
+                break;
+            case "shape hidden":
+                scene.Find("shape")!.SetActive(false);
+                break;
+            case "text changed":
+                game.Runtime.FindFirst<UiText>()!.text = "Level 2";
+                break;
+            case "fill changed":
+                game.Runtime.FindFirst<UiImage>()!.fillAmount = 0.6f;
+                break;
+            case "background changed":
+                game.Runtime.FindFirst<Camera>()!.backgroundColor = new PColor(0.1f, 0.3f, 0.25f);
+                break;
+            case "spark burst":
+                game.Runtime.FindFirst<ParticleEffect>()!.Emit(5);
+                game.Step();
+                break;
+        }
+    }
+}
