@@ -12,8 +12,15 @@ public class GameManager : BaseGameManager
     public const string CurrentLevelKey = "CurrentLevelKey";
     public const string LevelScenePrefix = "Level ";
 
-    /// <summary>The number of levels; at creation it becomes the number of level scenes in the build list, when there are any.</summary>
-    public int maxLevels = 5;
+    /// <summary>
+    /// The number of levels. Left unset (0) in the level data, it becomes at creation the number of level
+    /// scenes in the build list, or <see cref="DefaultLevelCount"/> when the list has none; a designer's
+    /// value is kept.
+    /// </summary>
+    public int maxLevels;
+
+    /// <summary>The level count of a manager whose data sets none and whose build list has no level scenes.</summary>
+    public const int DefaultLevelCount = 5;
 
     /// <summary>The first manager created; set once and never cleared, except that a manager of an app that has quit gives way to the next app's.</summary>
     public static GameManager? Instance { get; private set; }
@@ -86,9 +93,9 @@ public class GameManager : BaseGameManager
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (CountLevels(Runtime.Scenes.BuildList) is > 0 and var levels)
+        if (maxLevels <= 0)
         {
-            maxLevels = levels;
+            maxLevels = CountLevels(Runtime.Scenes.BuildList) is > 0 and var levels ? levels : DefaultLevelCount;
         }
 
         CurrentLevelIndex = Runtime.Prefs.GetInt(CurrentLevelKey, 1);

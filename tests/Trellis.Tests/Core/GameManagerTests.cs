@@ -69,12 +69,26 @@ public sealed class GameManagerTests
         Assert.Equal(expected, GameManager.CountLevels(build));
     }
 
-    [Fact]
-    public void The_manager_takes_its_level_count_from_the_build_list_over_the_level_data()
+    [Theory]
+    [InlineData(0, GameManagerRig.LevelCount)]
+    [InlineData(2, 2)]
+    [InlineData(40, 40)]
+    public void The_level_count_comes_from_the_build_list_only_where_the_level_data_leaves_it_unset(int inData, int expected)
     {
-        var rig = GameManagerRig.Start(configure: m => m.maxLevels = 2);
+        var rig = GameManagerRig.Start(configure: m => m.maxLevels = inData);
 
-        Assert.Equal(GameManagerRig.LevelCount, rig.Manager.maxLevels);
+        Assert.Equal(expected, rig.Manager.maxLevels);
+    }
+
+    [Fact]
+    public void A_designers_level_count_decides_where_a_win_wraps_around()
+    {
+        var rig = GameManagerRig.Start(configure: m => m.maxLevels = 2, prefs: GameManagerRig.Store((GameManager.CurrentLevelKey, 2)));
+
+        rig.Manager.StartGame();
+        rig.Manager.WinGame();
+
+        Assert.Equal(1, rig.Manager.CurrentLevelIndex);
     }
 
     [Fact]
