@@ -108,6 +108,9 @@ public sealed class Runtime
 
     public SystemBrowser Browser { get; }
 
+    /// <summary>What the framework and the game share within this runtime (see <see cref="RuntimeServices"/>).</summary>
+    public RuntimeServices Services { get; } = new();
+
     public bool RethrowHookExceptions { get; set; }
 
     /// <summary>See <see cref="RuntimeOptions.ThrowOnStaleUse"/>.</summary>

@@ -42,8 +42,12 @@ public class Ball : Component, IForceAreaItem
     private Color _currentColor;
     private Material? _currentMaterial;
 
-    /// <summary>One list for all balls: raised by <see cref="Die"/> with <c>true</c>.</summary>
-    public static event Action<Ball>? OnBallDie;
+    /// <summary>One list for all balls of a runtime: its <see cref="BallDeaths.OnBallDie"/> is raised by <see cref="Die"/> with <c>true</c>.</summary>
+    public static BallDeaths Deaths(Platform.Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Services.Get<BallDeaths>();
+    }
 
     public float BallRadius => _ballRadius;
 
@@ -69,7 +73,7 @@ public class Ball : Component, IForceAreaItem
         IsActive = true;
     }
 
-    /// <summary>Bursts and hides the ball; <c>true</c> counts it as lost (raises <see cref="OnBallDie"/>).</summary>
+    /// <summary>Bursts and hides the ball; <c>true</c> counts it as lost (raises <see cref="BallDeaths.OnBallDie"/>).</summary>
     public void Die(bool triggerDie)
     {
         if (colorizeParticleSystem is { } burst)
@@ -85,7 +89,7 @@ public class Ball : Component, IForceAreaItem
 
         if (triggerDie)
         {
-            OnBallDie?.Invoke(this);
+            Deaths(Runtime).Raise(this);
         }
 
         SceneObject.SetActive(false);

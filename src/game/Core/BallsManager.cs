@@ -105,16 +105,18 @@ public class BallsManager : Component
         }
     }
 
+    // Heard whenever the manager is enabled, so that one disabled and enabled again still counts deaths.
+    protected override void OnEnabled() => Ball.Deaths(Runtime).OnBallDie += OnBallDie;
+
     protected override void OnFirstFrame()
     {
-        Ball.OnBallDie += OnBallDie;
         _allBalls.AddRange(GetInChildren<Ball>());
         _currentBalls.AddRange(_allBalls);
     }
 
-    protected override void OnDisabled() => Ball.OnBallDie -= OnBallDie;
+    protected override void OnDisabled() => Ball.Deaths(Runtime).OnBallDie -= OnBallDie;
 
-    // The event is class-wide: deaths of balls that are not live here arrive too.
+    // The list is the runtime's: deaths of balls that are not live here arrive too.
     private void OnBallDie(Ball ball)
     {
         if (!_currentBalls.Remove(ball))
