@@ -22,7 +22,10 @@ public class GameManager : BaseGameManager
     /// <summary>The level count of a manager whose data sets none and whose build list has no level scenes.</summary>
     public const int DefaultLevelCount = 5;
 
-    /// <summary>The first manager created; set once and never cleared, except that a manager of an app that has quit gives way to the next app's.</summary>
+    /// <summary>
+    /// The first manager created; cleared when its object goes, and a manager of an app that has quit gives
+    /// way to the next app's.
+    /// </summary>
     public static GameManager? Instance { get; private set; }
 
     /// <summary>The level to play, from 1; a stored index above <see cref="maxLevels"/> is used as it is.</summary>
@@ -108,6 +111,16 @@ public class GameManager : BaseGameManager
 
         Instance = this;
         Runtime.Scenes.KeepAcrossLoads(SceneObject);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+
+        base.OnDestroyed();
     }
 
     protected override void OnHapticChanged(bool allow) => Runtime.Haptics.Enabled = allow;

@@ -18,7 +18,7 @@ public class UIManager : Component, IPopupHost
     private GameManager? _gameManager;
     private MenuManager? _menuManager;
 
-    /// <summary>The UI manager created last; set at creation and never cleared.</summary>
+    /// <summary>The UI manager created last; set at creation, cleared when its object goes.</summary>
     public static UIManager? Instance { get; private set; }
 
     public AskPopup? AskPopup => askPopup;
@@ -128,6 +128,16 @@ public class UIManager : Component, IPopupHost
 
     /// <summary>Forgets the instance of an earlier runtime, so that each test starts as a fresh app.</summary>
     internal static void ResetForTests() => Instance = null;
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+
+        base.OnDestroyed();
+    }
 
     protected override void OnCreate()
     {

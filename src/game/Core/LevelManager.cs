@@ -39,7 +39,7 @@ public class LevelManager : Component
     private FrameRoutine? _checkingRoutine;
     private UIManager? _heldWinMenu;
 
-    /// <summary>The level manager of the level now loaded: the newest one, never cleared.</summary>
+    /// <summary>The level manager of the level now loaded: the newest one, cleared when its level goes.</summary>
     public static LevelManager? Instance { get; private set; }
 
     public int CurrentStars { get; private set; }
@@ -63,6 +63,15 @@ public class LevelManager : Component
     protected override void OnCreate()
     {
         Instance = this;
+    }
+
+    // A level unloaded leaves no manager behind for the pieces of the next scene to reach.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
     }
 
     protected override void OnFirstFrame()
@@ -127,7 +136,7 @@ public class LevelManager : Component
     {
         if (ballsManager is { CurrentBallsCount: var live } && (live == 0 || live < requiredBalls))
         {
-            GameManager.Instance?.LoseGame();
+            Required(GameManager.Instance, "declaring the loss")?.LoseGame();
             return;
         }
 
@@ -202,7 +211,7 @@ public class LevelManager : Component
             _heldWinMenu = ui;
         }
 
-        GameManager.Instance?.WinGame();
+        Required(GameManager.Instance, "declaring the win")?.WinGame();
         StartRoutine(WinAnimation());
     }
 
