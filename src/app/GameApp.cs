@@ -289,15 +289,24 @@ public static class GameApp
 
         var expected = ExpectedOf(options, plan.Replay, errors);
         var ends = new EndWatcher(runtime, stopAfterEnd: options.Expect is not null);
+        var checks = options.RecordPath is not null ? ReplayCheckpoints.Record(runtime)
+            : plan.Replay is { Checkpoints.Count: > 0 } checkedReplay ? ReplayCheckpoints.Check(runtime, checkedReplay.Checkpoints, options.ReplayPath!)
+            : null;
+        report.Add("replayDivergedAt", () => checks?.DivergedAt);
         var input = new ScriptedInput { Replay = plan.Replay?.Script, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
         var result = window is null ? host.Run(runtime, options, input) : window.Invoke(() => host.Run(runtime, options, input));
 
         frames = result.Frames;
+        if (checks?.Divergence is { } divergence)
+        {
+            errors.WriteLine($"tumbleway: --replay: {divergence}.");
+        }
+
         if (options.RecordPath is { } recordPath && input.Record is { } record)
         {
             try
             {
-                ReplayFile.Write(recordPath, record, options.Seed ?? 1);
+                ReplayFile.Write(recordPath, record, options.Seed ?? 1, checks?.Recorded);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

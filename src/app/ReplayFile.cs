@@ -55,7 +55,7 @@ public static class ReplayFile
         return Parse(text.TrimStart('\uFEFF').ReplaceLineEndings("\n"), path);
     }
 
-    public static void Write(string path, InputScript script, int seed)
+    public static void Write(string path, InputScript script, int seed, IReadOnlyList<ReplayCheckpoint>? checkpoints = null)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
@@ -63,7 +63,13 @@ public static class ReplayFile
             Directory.CreateDirectory(directory);
         }
 
-        File.WriteAllText(path, $"{SeedHeader} {seed.ToString(CultureInfo.InvariantCulture)}\n{script.ToText()}");
+        var text = $"{SeedHeader} {seed.ToString(CultureInfo.InvariantCulture)}\n{script.ToText()}";
+        if (checkpoints is { Count: > 0 })
+        {
+            text += string.Concat(checkpoints.Select(c => ReplayCheckpoints.Format(c) + "\n"));
+        }
+
+        File.WriteAllText(path, text);
     }
 
     private static Replay Parse(string text, string path)
@@ -73,6 +79,7 @@ public static class ReplayFile
         var seedLine = 0;
         ExpectedEnd? expect = null;
         var expectLine = 0;
+        var checkpoints = new List<ReplayCheckpoint>();
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -90,6 +97,17 @@ public static class ReplayFile
                 else
                 {
                     faults.Add((i + 1, $"{path}:{i + 1}: the seed must be a whole number from {int.MinValue} to {int.MaxValue}, not \"{seedText}\""));
+                }
+            }
+            else if (Header(line, ReplayCheckpoints.Header) is { } checkText)
+            {
+                if (ReplayCheckpoints.Parse(checkText, i + 1, out var fault) is { } checkpoint)
+                {
+                    checkpoints.Add(checkpoint);
+                }
+                else
+                {
+                    faults.Add((i + 1, $"{path}:{i + 1}: {fault}"));
                 }
             }
             else if (Header(line, ExpectHeader) is { } expectText)
@@ -130,7 +148,7 @@ public static class ReplayFile
             throw new CommandLineException("--replay: " + Listed(faults));
         }
 
-        return new Replay(script, seed, seedLine, expect, expectLine);
+        return new Replay(script, seed, seedLine, expect, expectLine) { Checkpoints = checkpoints };
     }
 
     /// <summary>The words after a header ("# seed 5" gives "5"); null when the line is not that header.</summary>
