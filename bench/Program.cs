@@ -18,6 +18,8 @@ public static class Program
             case "stress":
                 // Also in the window when there is a display: run it under xvfb-run where there is none.
                 return StressBench.Run(rest);
+            case "drag":
+                return DragBench.Run(rest);
             case "startup-parts":
                 return StartupParts.Run();
             case "startup":
@@ -27,7 +29,7 @@ public static class Program
                 // Opens a window: run it under xvfb-run where there is no display.
                 return RenderBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, level, render, stress, startup, startup-parts.");
+                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: drag, physics, physics-ccd, level, render, stress, startup, startup-parts.");
                 return 2;
         }
     }
