@@ -43,6 +43,12 @@ public class DragObjectPhysics : Component, IDraggable
         _glide.Aim(new Vector3(x, y, anchor.Z + displacement.Z));
     }
 
+    // A slide along a surface may not carry the piece out of its box; a little slack lets it start from the edge.
+    private bool InBox(Vector2 p) =>
+        p.X >= clampX.X - BoxSlack && p.X <= clampX.Y + BoxSlack && p.Y >= clampY.X - BoxSlack && p.Y <= clampY.Y + BoxSlack;
+
+    private const float BoxSlack = 1e-3f;
+
     protected override void OnFirstFrame()
     {
         _rb = Get<Rigidbody2D>();
@@ -72,7 +78,7 @@ public class DragObjectPhysics : Component, IDraggable
         var dt = Runtime.Time.FixedDeltaTime;
         var next = _glide.Next(current, speed, dt);
         var from = new Vector2(body.X, body.Y);
-        var to = PieceSweep.Slide(Runtime.Physics, _rb, from, new Vector2(next.X, next.Y), blockedBy);
+        var to = PieceSweep.Slide(Runtime.Physics, _rb, from, new Vector2(next.X, next.Y), blockedBy, useWorldClamp ? InBox : null);
         if (to != new Vector2(next.X, next.Y))
         {
             // Stopped by a wall.
