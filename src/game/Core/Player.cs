@@ -62,7 +62,11 @@ public class Player : Component
                     {
                         // A quick flick moves and lets go within one frame: the last stretch counts too,
                         // or the piece stops short of where the finger left it.
-                        released.SetDragVelocity(GetWorldPositionOnPlane(camera, touch.position) - _startMousePoss[i]);
+                        if (touch.deltaPosition != Vector2.Zero)
+                        {
+                            released.SetDragVelocity(GetWorldPositionOnPlane(camera, touch.position) - _startMousePoss[i]);
+                        }
+
                         released.SetDrag(false);
                     }
 
