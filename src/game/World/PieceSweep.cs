@@ -10,9 +10,11 @@ namespace Tumbleway.World;
 /// </summary>
 public static class PieceSweep
 {
-    /// <summary>The turns from the blocked direction tried for the rest of a move, in degrees: a surface
-    /// within 80° of square to the move is followed to within 5°.</summary>
-    private static readonly float[] Turns = [5f, 10f, 20f, 30f, 45f, 60f, 80f];
+    /// <summary>
+    /// The turns from the blocked direction tried for the rest of a move, in degrees: a slope within 30° of the
+    /// move is followed (a tilted shelf); anything steeper (a wall, the face of a spike) stops the piece.
+    /// </summary>
+    private static readonly float[] Turns = [5f, 10f, 20f, 30f];
 
     /// <summary>
     /// Where a piece moving from <paramref name="from"/> towards <paramref name="to"/> ends: at

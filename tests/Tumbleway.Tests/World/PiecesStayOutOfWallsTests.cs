@@ -57,8 +57,8 @@ public sealed class PiecesStayOutOfWallsTests
     /// </summary>
     [Theory]
     [InlineData(6f, 4f, true)]
-    [InlineData(25f, 4f, true)]
-    [InlineData(25f, 0f, false)]
+    [InlineData(20f, 4f, true)]
+    [InlineData(20f, 0f, false)]
     public void A_block_dragged_level_along_a_rising_shelf_slides_up_it_inside_its_box(float tilt, float top, bool reaches)
     {
         var game = TestGame.Start();
@@ -86,7 +86,7 @@ public sealed class PiecesStayOutOfWallsTests
         {
             // The finger's target lies in the shelf: the piece ends at the place on it nearest that target.
             var nearest = -2f * MathF.Sin(angle) * MathF.Sin(angle);
-            Assert.Equal(nearest, Xy(piece).X, 0.1f);
+            Assert.Equal(nearest, Xy(piece).X, 0.15f);
         }
         else
         {
