@@ -26,8 +26,6 @@ internal sealed class AppRun : IDisposable
 
     public int Run(IGameHost? host, params string[] args)
     {
-        GameManager.ResetForTests();
-        PopupHost.Current = null;
         using var output = new StringWriter();
         using var errors = new StringWriter();
         var code = GameApp.Run([.. args, "--prefs", PrefsPath], output, errors, host);

@@ -23,10 +23,10 @@ public class GameManager : BaseGameManager
     public const int DefaultLevelCount = 5;
 
     /// <summary>
-    /// The first manager created; cleared when its object goes, and a manager of an app that has quit gives
-    /// way to the next app's.
+    /// The first manager created in the runtime this thread runs (<see cref="Platform.Runtime.Current"/>); none once
+    /// its object is gone. The manager belongs to its runtime, so two runtimes of one process never share one.
     /// </summary>
-    public static GameManager? Instance { get; private set; }
+    public static GameManager? Instance => Platform.Runtime.Current?.Services.Find<GameManager>();
 
     /// <summary>The level to play, from 1; a stored index above <see cref="maxLevels"/> is used as it is.</summary>
     public int CurrentLevelIndex { get; private set; }
@@ -90,9 +90,6 @@ public class GameManager : BaseGameManager
         Runtime.Haptics.MediumImpact();
     }
 
-    /// <summary>Forgets the instance of an earlier runtime, so that each test starts as a fresh app.</summary>
-    internal static void ResetForTests() => Instance = null;
-
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -102,22 +99,21 @@ public class GameManager : BaseGameManager
         }
 
         CurrentLevelIndex = Runtime.Prefs.GetInt(CurrentLevelKey, 1);
-        // An app run after another in one process (the probe plays many) starts its own manager.
-        if (Exists(Instance) && !Instance!.Runtime.HasQuit)
+        if (Runtime.Services.Find<GameManager>() is not null)
         {
             Destroy(SceneObject);
             return;
         }
 
-        Instance = this;
+        Runtime.Services.Set(this);
         Runtime.Scenes.KeepAcrossLoads(SceneObject);
     }
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
+        if (Runtime.Services.Find<GameManager>() == this)
         {
-            Instance = null;
+            Runtime.Services.Set<GameManager>(null);
         }
 
         base.OnDestroyed();

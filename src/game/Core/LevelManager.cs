@@ -39,8 +39,8 @@ public class LevelManager : Component
     private FrameRoutine? _checkingRoutine;
     private UIManager? _heldWinMenu;
 
-    /// <summary>The level manager of the level now loaded: the newest one, cleared when its level goes.</summary>
-    public static LevelManager? Instance { get; private set; }
+    /// <summary>The level manager of the level now loaded in the runtime this thread runs: the newest one, none once its level is gone.</summary>
+    public static LevelManager? Instance => Platform.Runtime.Current?.Services.Find<LevelManager>();
 
     public int CurrentStars { get; private set; }
 
@@ -62,15 +62,15 @@ public class LevelManager : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Runtime.Services.Set(this);
     }
 
     // A level unloaded leaves no manager behind for the pieces of the next scene to reach.
     protected override void OnDestroyed()
     {
-        if (Instance == this)
+        if (Runtime.Services.Find<LevelManager>() == this)
         {
-            Instance = null;
+            Runtime.Services.Set<LevelManager>(null);
         }
     }
 

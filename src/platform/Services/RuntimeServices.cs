@@ -8,6 +8,7 @@ namespace Platform.Services;
 public sealed class RuntimeServices
 {
     private readonly Dictionary<Type, object> _items = [];
+    private readonly Dictionary<Type, object> _instances = [];
 
     /// <summary>This runtime's one <typeparamref name="T"/>, made now when there is none yet.</summary>
     public T Get<T>() where T : class, new()
@@ -19,5 +20,26 @@ public sealed class RuntimeServices
         }
 
         return (T)item;
+    }
+
+    /// <summary>
+    /// The one instance of <typeparamref name="T"/> this runtime has named (a manager of the run, which its
+    /// type's static <c>Instance</c> reads); none before it is named, after it is cleared, or once it is a
+    /// destroyed component.
+    /// </summary>
+    public T? Find<T>() where T : class =>
+        _instances.TryGetValue(typeof(T), out var item) && item is not Objects.Component { IsGone: true } ? (T)item : null;
+
+    /// <summary>Names <paramref name="instance"/> this runtime's <typeparamref name="T"/>; null clears it.</summary>
+    public void Set<T>(T? instance) where T : class
+    {
+        if (instance is null)
+        {
+            _instances.Remove(typeof(T));
+        }
+        else
+        {
+            _instances[typeof(T)] = instance;
+        }
     }
 }

@@ -73,17 +73,11 @@ public static class ContentProbe
         {
             return (ProbeOutcome.Crashed, e.ToString());
         }
-        finally
-        {
-            GameManager.ResetForTests();
-            PopupHost.Current = null;
-        }
     }
 #pragma warning restore CA1031
 
     private static void Build(ContentLibrary library, AssetRegistry assets)
     {
-        GameManager.ResetForTests();
         var runtime = new Runtime(new RuntimeOptions { Preferences = new MemoryPreferenceStore(), Assets = assets });
         runtime.Scenes.Source = new ContentSceneSource(runtime, library);
         foreach (var name in library.SceneNames.Order(StringComparer.Ordinal))
@@ -108,8 +102,6 @@ public static class ContentProbe
     /// </summary>
     private static void Play(ContentLibrary library, AssetRegistry assets, string name)
     {
-        GameManager.ResetForTests();
-        PopupHost.Current = null;
         var runtime = new Runtime(new RuntimeOptions { Preferences = new MemoryPreferenceStore(), Assets = assets });
         var log = new LogCapture();
         runtime.Log.AddSink(log);
