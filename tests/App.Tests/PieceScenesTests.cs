@@ -8,7 +8,6 @@ using Tumbleway.Core;
 namespace App.Tests;
 
 /// <summary>The shipped sandbox scenes and the first level, loaded from the real content and played headless.</summary>
-[Collection(AppRunCollection.Name)]
 public sealed class PieceScenesTests
 {
     public static TheoryData<string> PlayableScenes => new()

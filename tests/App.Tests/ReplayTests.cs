@@ -3,7 +3,6 @@ using Tumbleway.App;
 
 namespace App.Tests;
 
-[Collection(AppRunCollection.Name)]
 public sealed class ReplayTests
 {
     private const string TapScript = "# seed 5\n30 mouse 540 400\n30 down\n34 up\n60 key Space down\n61 key Space up\n";

@@ -9,7 +9,6 @@ namespace App.Tests;
 /// Every sandbox scene is its piece's demo and its test: <c>content/sandboxes/sandbox-NAME.replay</c> plays it
 /// (its "# expect" line says how it ends) and the run must show the piece doing its one thing.
 /// </summary>
-[Collection(AppRunCollection.Name)]
 public sealed class SandboxReplayTests
 {
     /// <summary>

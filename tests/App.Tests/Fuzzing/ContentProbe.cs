@@ -14,8 +14,8 @@ namespace App.Tests.Fuzzing;
 /// <summary>
 /// Loads one content folder as the app does (the code-made assets registered, every component assembly
 /// known) on a thread of its own, and when it loads opens it for a runtime and builds every scene. Each case
-/// has a time limit and an allocation limit. The game manager's static instance is reset around each case,
-/// so cases run one at a time, in the app-runs collection.
+/// has a time limit and an allocation limit. Each case's managers belong to its own runtime, so cases may
+/// run side by side.
 /// </summary>
 public static class ContentProbe
 {
