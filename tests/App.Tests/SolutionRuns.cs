@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
 using System.Text.RegularExpressions;
+using Xunit.Abstractions;
 
 namespace App.Tests;
 
@@ -14,10 +17,22 @@ public sealed partial class SolutionRuns
 
     private readonly ConcurrentDictionary<string, Outcome> _runs = new(StringComparer.Ordinal);
 
-    public SolutionRuns()
+    public SolutionRuns(IMessageSink sink)
     {
+        var progress = new RunnerProgress(sink);
         var files = Directory.GetFiles(Folder, "*.replay").Select(Path.GetFileName).OfType<string>().ToList();
-        Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, file => _runs[file] = Run(file));
+        progress.Print($"replaying the {files.Count} recorded solutions side by side");
+        var clock = Stopwatch.StartNew();
+        var done = 0;
+        Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, file =>
+        {
+            _runs[file] = Run(file);
+            if (Interlocked.Increment(ref done) % 20 == 0)
+            {
+                progress.Print($"{done} of {files.Count} solutions replayed");
+            }
+        });
+        progress.Print(string.Create(CultureInfo.InvariantCulture, $"{files.Count} solutions replayed in {clock.Elapsed.TotalSeconds:F1} s"));
     }
 
     public static string Folder => Path.Combine(AppRun.ShippedContent, "solutions");

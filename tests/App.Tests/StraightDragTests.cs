@@ -10,7 +10,7 @@ namespace App.Tests;
 /// one of its pieces to either end of its reach (a rail's ends, a block box's corners), before the tap or
 /// after it, never win it. The replays are made here from the pieces the level holds.
 /// </summary>
-public sealed class StraightDragTests
+public sealed class StraightDragTests(RunnerProgress progress) : IClassFixture<RunnerProgress>
 {
     private const int FirstPlannedLevel = 6;
     private const int FrameBudget = 3600;
@@ -58,6 +58,7 @@ public sealed class StraightDragTests
         });
 
         var failures = outcomes.OfType<string>().ToList();
+        progress.Print($"Level {level}: {tries.Count} straight drags, {failures.Count} won");
         Assert.True(failures.Count == 0, $"Level {level} is won by one drag:\n{string.Join("\n", failures)}");
     }
 
