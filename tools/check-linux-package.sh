@@ -24,6 +24,11 @@ for needed in README.txt licenses/raylib.txt licenses/Aether.Physics2D.txt licen
   [ -s "$dir/$needed" ] || fail "the package lacks $needed"
 done
 say "README, licences, font, icon and desktop entry are in the package"
+# The framework's sample is for development builds: neither its code nor its scene ships.
+for unwanted in Trellis.Samples.dll content/scenes/Sample.json; do
+  [ ! -e "$dir/$unwanted" ] || fail "the package holds the framework's sample: $unwanted"
+done
+say "the package holds no sample code or scene"
 
 if command -v desktop-file-validate >/dev/null 2>&1; then
   desktop-file-validate "$dir/tumbleway.desktop"

@@ -40,10 +40,18 @@ public static class GameApp
     private const bool StrictByBuild = false;
 #endif
 
-    public static TypeRegistry ComponentTypes() => new TypeRegistry()
-        .Register(typeof(Runtime).Assembly)
-        .Register(typeof(Trellis.Core.GameManager).Assembly)
-        .Register(typeof(Tumbleway.Core.Ball).Assembly);
+    public static TypeRegistry ComponentTypes()
+    {
+        var types = new TypeRegistry()
+            .Register(typeof(Runtime).Assembly)
+            .Register(typeof(Trellis.Core.GameManager).Assembly)
+            .Register(typeof(Tumbleway.Core.Ball).Assembly);
+#if TUMBLEWAY_SAMPLES
+        // A development build: the framework's sample player, for the scene "Sample".
+        types.Register(typeof(Trellis.Trellis.Scripts.TestPlayer).Assembly);
+#endif
+        return types;
+    }
 
     public static string Version =>
         typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
