@@ -166,6 +166,15 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Every physics step after the first in which this collider still touches another solid one (the first
+    /// is <see cref="OnContact"/>), after the step's other reports; its <c>Normal</c> points from this collider
+    /// to the other. For a piece that acts on what rests on it (a belt that keeps what it carries awake).
+    /// </summary>
+    protected internal virtual void OnContactStay(Contact2D contact)
+    {
+    }
+
     protected internal virtual void OnDisabled()
     {
     }

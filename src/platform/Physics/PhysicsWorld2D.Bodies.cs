@@ -299,6 +299,7 @@ public sealed partial class PhysicsWorld2D
         _shapes.Clear();
         c.BuildShapes(frame, _shapes);
         var mat = c.material ?? host.Rigidbody?.material ?? PhysicsMaterial2D.Default;
+        c.SurfaceSpeed = float.IsFinite(mat.surfaceSpeed) ? mat.surfaceSpeed : 0f;
         foreach (var shape in _shapes)
         {
             var f = _spares.CreateFixture(host.Body, shape);

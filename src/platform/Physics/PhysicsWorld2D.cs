@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld2D
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.PostSolve = OnPostSolve;
+        _world.ContactManager.PreSolve = OnPreSolve;
         Array.Fill(_layerMasks, uint.MaxValue);
         _triggerQuery = OnTriggerCandidate;
         _pointQuery = OnPointCandidate;
@@ -145,6 +146,7 @@ public sealed partial class PhysicsWorld2D
         AfterEngineStep();
         ReportTriggers();
         ReportContacts();
+        ReportContactStays();
     }
 
     private static void CheckLayer(int layer)
