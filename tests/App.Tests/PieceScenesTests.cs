@@ -12,7 +12,7 @@ public sealed class PieceScenesTests
 {
     public static TheoryData<string> PlayableScenes => new()
     {
-        "Level 1", "Sandbox Fan", "Sandbox Cup", "Sandbox Rail", "Sandbox Gate", "Sandbox Gravity", "Sandbox Stars", "Sandbox Rotor", "Sandbox Swirl Rail",
+        "Level 1", "Sandbox Fan", "Sandbox Cup", "Sandbox Rail", "Sandbox Gate", "Sandbox Gravity", "Sandbox Stars", "Sandbox Rotor", "Sandbox Swirl Rail", "Sandbox Belt",
     };
 
     [Theory]

@@ -25,6 +25,7 @@ public sealed class SandboxReplayTests
         { "Sandbox Rotor", 3, 1, 0, "rotor stops at its button" },
         { "Sandbox Stars", 4, 4, 3, "" },
         { "Sandbox Swirl Rail", 3, 3, 0, "" },
+        { "Sandbox Belt", 3, 3, 0, "" },
     };
 
     [Theory]

@@ -19,8 +19,8 @@ public sealed class PhysicsMaterial2D : Asset
     /// <summary>
     /// How fast the surface itself moves along the collider, in world units a second (a conveyor belt): what
     /// touches it is carried along by friction as on a moving surface while the collider stays put. Positive
-    /// runs along the object's +x on its upper side (round the shape anticlockwise seen from its far side,
-    /// like a belt: the other way on its lower side).
+    /// runs clockwise round the shape, like a belt: to the right along its top, to the left along its bottom,
+    /// whichever way the object is turned.
     /// </summary>
     public float surfaceSpeed;
 
