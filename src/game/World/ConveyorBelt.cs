@@ -30,6 +30,16 @@ public class ConveyorBelt : Component
 
     protected override void OnCreate()
     {
+        // The marks are drawn for a belt that runs to the right: one running to the left turns them round.
+        if (speed < 0f)
+        {
+            var half = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+            foreach (var mark in marks)
+            {
+                mark.LocalRotation = half * mark.LocalRotation;
+            }
+        }
+
         _collider = Get<Collider2D>();
         if (_collider is null)
         {
