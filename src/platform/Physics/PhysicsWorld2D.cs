@@ -51,7 +51,6 @@ public sealed partial class PhysicsWorld2D
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.PostSolve = OnPostSolve;
-        _world.ContactManager.PreSolve = OnPreSolve;
         Array.Fill(_layerMasks, uint.MaxValue);
         _triggerQuery = OnTriggerCandidate;
         _pointQuery = OnPointCandidate;
