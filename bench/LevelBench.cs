@@ -82,9 +82,6 @@ public static partial class LevelBench
 
     private static LevelBenchHost? RunLevel(string content, int number, string replay, string prefs, bool measure)
     {
-        // Each run starts as a fresh process would: no game manager or popup host of an earlier run.
-        GameManager.ResetForTests();
-        PopupHost.Current = null;
         File.Delete(prefs);
         var host = new LevelBenchHost(measure);
         using var errors = new StringWriter();

@@ -18,6 +18,8 @@ public static class Program
             case "stress":
                 // Also in the window when there is a display: run it under xvfb-run where there is none.
                 return StressBench.Run(rest);
+            case "drag":
+                return DragBench.Run(rest);
             case "startup-parts":
                 return StartupParts.Run();
             case "startup":
@@ -41,7 +43,7 @@ public static class Program
             case "replay":
                 return ReplayBench.Run(rest);
             default:
-                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: physics, physics-ccd, level, render, replay, stress, startup, startup-parts, idle, frame, memory.");
+                Console.Error.WriteLine($"Unknown mode \"{mode}\". Modes: drag, physics, physics-ccd, level, render, replay, stress, startup, startup-parts, idle, frame, memory.");
                 return 2;
         }
     }

@@ -156,8 +156,6 @@ public static class StressBench
 
     private static bool RunApp(StressLevel level, string prefs, string[] extra, IGameHost host)
     {
-        GameManager.ResetForTests();
-        PopupHost.Current = null;
         File.Delete(prefs);
         using var errors = new StringWriter();
         var code = GameApp.Run(

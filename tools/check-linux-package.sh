@@ -30,6 +30,11 @@ for left_out in "$dir"/*.xml "$dir/createdump" "$dir/libmscordbi.so" "$dir/libms
 done
 [ -z "$(find "$dir/licenses" "$dir/README.txt" -type f -perm /111)" ] || fail "a licence or the README is executable"
 say "no developer XML files, crash dumper or debugger libraries; licences not executable"
+# The framework's sample is for development builds: neither its code nor its scene ships.
+for unwanted in Trellis.Samples.dll content/scenes/Sample.json; do
+  [ ! -e "$dir/$unwanted" ] || fail "the package holds the framework's sample: $unwanted"
+done
+say "the package holds no sample code or scene"
 
 if command -v desktop-file-validate >/dev/null 2>&1; then
   desktop-file-validate "$dir/tumbleway.desktop"

@@ -40,10 +40,18 @@ public static class GameApp
     private const bool StrictByBuild = false;
 #endif
 
-    public static TypeRegistry ComponentTypes() => new TypeRegistry()
-        .Register(typeof(Runtime).Assembly)
-        .Register(typeof(Trellis.Core.GameManager).Assembly)
-        .Register(typeof(Tumbleway.Core.Ball).Assembly);
+    public static TypeRegistry ComponentTypes()
+    {
+        var types = new TypeRegistry()
+            .Register(typeof(Runtime).Assembly)
+            .Register(typeof(Trellis.Core.GameManager).Assembly)
+            .Register(typeof(Tumbleway.Core.Ball).Assembly);
+#if TUMBLEWAY_SAMPLES
+        // A development build: the framework's sample player, for the scene "Sample".
+        types.Register(typeof(Trellis.Trellis.Scripts.TestPlayer).Assembly);
+#endif
+        return types;
+    }
 
     public static string Version =>
         typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
@@ -425,15 +433,24 @@ public static class GameApp
 
         var expected = ExpectedOf(options, plan.Replay, errors);
         var ends = new EndWatcher(runtime, stopAfterEnd: options.Expect is not null);
+        var checks = options.RecordPath is not null ? ReplayCheckpoints.Record(runtime)
+            : plan.Replay is { Checkpoints.Count: > 0 } checkedReplay ? ReplayCheckpoints.Check(runtime, checkedReplay.Checkpoints, options.ReplayPath!)
+            : null;
+        report.Add("replayDivergedAt", () => checks?.DivergedAt);
         var input = new ScriptedInput { Replay = plan.Replay?.Script, Record = options.RecordPath is null ? null : new Platform.Input.InputScript() };
         var result = window is null ? host.Run(runtime, options, input) : window.Invoke(() => host.Run(runtime, options, input));
 
         frames = result.Frames;
+        if (checks?.Divergence is { } divergence)
+        {
+            errors.WriteLine($"tumbleway: --replay: {divergence}.");
+        }
+
         // Each output is written on its own, whole or not at all: one that fails stops none of the others.
         var failed = false;
         if (options.RecordPath is { } recordPath && input.Record is { } record)
         {
-            failed |= !WriteOutput(errors, "--record", recordPath, () => ReplayFile.Write(recordPath, record, options.Seed ?? 1));
+            failed |= !WriteOutput(errors, "--record", recordPath, () => ReplayFile.Write(recordPath, record, options.Seed ?? 1, checks?.Recorded));
         }
 
         if (options.ReportPath is { } reportPath)

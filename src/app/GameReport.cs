@@ -10,7 +10,8 @@ namespace Tumbleway.App;
 /// The game's fields of the run report: the game manager's state, level, coins, score, best score and
 /// pause flag, each null while no live manager of this run exists, and the time scale; then the open
 /// menus in drawing order and the popup on screen (empty and "none" without a UI manager of this run),
-/// and the selected skin and weapon and the upgrade amounts (null and empty without a manager); then the
+/// and the selected skin (null without a manager), and in a development build, for the framework's sample,
+/// the selected weapon and the upgrade amounts; then the
 /// level now loaded: how its game ended (<c>outcome</c>: win, lose or none), its collected stars, live balls
 /// and balls in the cup, why it was lost (<c>loseReason</c>), the star slots it shows (the stars it holds)
 /// and the balls it needs in the cup (0: every live ball) (null without a level manager of this run); and the progress kept in the store:
@@ -38,9 +39,14 @@ public static class GameReport
             .Add("timeScale", () => runtime.Time.TimeScale)
             .Add("openMenus", () => Ui() is null ? [] : UiReport.OpenMenus())
             .Add("popup", () => Ui() is null ? UiReport.NoPopup : UiReport.Popup())
-            .Add(ShopReport.SelectedSkinField, () => Manager() is null ? null : ShopReport.SelectedSkin())
+            .Add(ShopReport.SelectedSkinField, () => Manager() is null ? null : ShopReport.SelectedSkin());
+#if TUMBLEWAY_SAMPLES
+        // What only the framework's sample uses: in a development build's report only.
+        report
             .Add(ShopReport.SelectedWeaponField, () => Manager() is null ? null : ShopReport.SelectedWeapon())
-            .Add(ShopReport.UpgradesField, () => Manager() is null ? new Dictionary<string, int>() : ShopReport.Upgrades())
+            .Add(ShopReport.UpgradesField, () => Manager() is null ? new Dictionary<string, int>() : ShopReport.Upgrades());
+#endif
+        report
             .Add("outcome", () => (Level()?.Outcome ?? LevelOutcome.None).ToString().ToLowerInvariant())
             .Add("stars", () => Level()?.CurrentStars)
             .Add("liveBalls", () => Level()?.ballsManager?.CurrentBallsCount)

@@ -89,7 +89,7 @@ public static class ReplayFile
         return new Replay(script, seed, seedLine, null, 0);
     }
 
-    public static void Write(string path, InputScript script, int seed)
+    public static void Write(string path, InputScript script, int seed, IReadOnlyList<ReplayCheckpoint>? checkpoints = null)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
@@ -98,7 +98,13 @@ public static class ReplayFile
         }
 
         // Whole or not at all: a full disk leaves the old file, never a cut one.
-        AtomicFile.Write(path, Encoding.UTF8.GetBytes($"{SeedHeader} {seed.ToString(CultureInfo.InvariantCulture)}\n{script.ToText()}"));
+        var text = $"{SeedHeader} {seed.ToString(CultureInfo.InvariantCulture)}\n{script.ToText()}";
+        if (checkpoints is { Count: > 0 })
+        {
+            text += string.Concat(checkpoints.Select(c => ReplayCheckpoints.Format(c) + "\n"));
+        }
+
+        AtomicFile.Write(path, Encoding.UTF8.GetBytes(text));
     }
 
     /// <summary>
@@ -126,6 +132,7 @@ public static class ReplayFile
         var seedLine = 0;
         ExpectedEnd? expect = null;
         var expectLine = 0;
+        var checkpoints = new List<ReplayCheckpoint>();
         var check = new InputScript();
         var lastFrame = -1;
         var inOrder = true;
@@ -156,6 +163,17 @@ public static class ReplayFile
                     else
                     {
                         Fault($"{path}:{number}: the seed must be a whole number from {int.MinValue} to {int.MaxValue}, not \"{seedText}\"");
+                    }
+                }
+                else if (Header(line, ReplayCheckpoints.Header) is { } checkText)
+                {
+                    if (ReplayCheckpoints.Parse(checkText, number, out var fault) is { } checkpoint)
+                    {
+                        checkpoints.Add(checkpoint);
+                    }
+                    else
+                    {
+                        Fault($"{path}:{number}: {fault}");
                     }
                 }
                 else if (Header(line, ExpectHeader) is { } expectText)
@@ -202,7 +220,7 @@ public static class ReplayFile
         IFrameInputSource script = inOrder
             ? new InputScriptStream(new StreamReader(Open(path), Encoding.UTF8, detectEncodingFromByteOrderMarks: true), path)
             : ReadSorted(path);
-        return new Replay(script, seed, seedLine, expect, expectLine);
+        return new Replay(script, seed, seedLine, expect, expectLine) { Checkpoints = checkpoints };
     }
 
     private static FileStream Open(string path) =>

@@ -26,6 +26,20 @@ namespace Platform;
 /// </summary>
 public sealed class Runtime
 {
+    [ThreadStatic]
+    private static Runtime? t_current;
+
+    /// <summary>
+    /// The runtime this thread runs: the one it made last, or whose frame, load or quit it ran last. It is
+    /// how the framework's and the game's static <c>Instance</c> properties find the managers of the run
+    /// (which belong to the runtime, in <see cref="Services"/>) without one process's runtimes meeting: each
+    /// runtime runs its hooks on one thread at a time.
+    /// </summary>
+    public static Runtime? Current => t_current;
+
+    /// <summary>Makes this the runtime of the calling thread (see <see cref="Current"/>); a host that hands a runtime to another thread calls it there.</summary>
+    public void MakeCurrent() => t_current = this;
+
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
@@ -52,6 +66,7 @@ public sealed class Runtime
         Analytics = new Analytics(this);
         Browser = new SystemBrowser(this);
         StateHash.Add(Physics);
+        MakeCurrent();
     }
 
     public RuntimeOptions Options { get; }
@@ -108,8 +123,8 @@ public sealed class Runtime
 
     public SystemBrowser Browser { get; }
 
-    /// <summary>Services the program gives the game code by type; none in a bare runtime.</summary>
-    public ServiceDirectory Services { get; } = new();
+    /// <summary>What the framework and the game share within this runtime (see <see cref="RuntimeServices"/>).</summary>
+    public RuntimeServices Services { get; } = new();
 
     public bool RethrowHookExceptions { get; set; }
 
@@ -149,6 +164,7 @@ public sealed class Runtime
 
     private void RunFrame(float realDelta, Action? besideStep)
     {
+        MakeCurrent();
         _besideStep = besideStep;
         Time.BeginFrame(realDelta);
         Enter(FramePhase.SceneLoads);
@@ -200,6 +216,7 @@ public sealed class Runtime
         }
 
         HasFocus = hasFocus;
+        MakeCurrent();
         Dispatcher.BroadcastFocus(hasFocus);
     }
 
@@ -212,6 +229,7 @@ public sealed class Runtime
         }
 
         HasQuit = true;
+        MakeCurrent();
         Dispatcher.BroadcastQuit();
         Prefs.Flush();
     }

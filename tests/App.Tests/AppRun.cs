@@ -5,8 +5,8 @@ namespace App.Tests;
 
 /// <summary>
 /// Runs the app in this process in a temporary folder, with its own preference file, and keeps what it
-/// printed. Each run starts as a fresh process would: the game manager of an earlier run is forgotten.
-/// Tests that run the game belong to <see cref="AppRunCollection"/>.
+/// printed. Each run starts as a fresh process would: its managers belong to its own runtime, so runs on
+/// different threads may go side by side.
 /// </summary>
 internal sealed class AppRun : IDisposable
 {
@@ -26,8 +26,6 @@ internal sealed class AppRun : IDisposable
 
     public int Run(IGameHost? host, params string[] args)
     {
-        GameManager.ResetForTests();
-        PopupHost.Current = null;
         using var output = new StringWriter();
         using var errors = new StringWriter();
         var code = GameApp.Run([.. args, "--prefs", PrefsPath], output, errors, host);

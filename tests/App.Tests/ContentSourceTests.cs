@@ -1,7 +1,6 @@
 namespace App.Tests;
 
 /// <summary>A build's copy of the content notes where it came from; faults found in the copy name the folder to edit.</summary>
-[Collection(AppRunCollection.Name)]
 public sealed class ContentSourceTests
 {
     /// <summary>Each case: what the copy's note says ({source}: the source folder, which exists) and which folder a fault names.</summary>

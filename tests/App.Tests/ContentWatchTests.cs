@@ -6,7 +6,6 @@ using Tumbleway.Core;
 namespace App.Tests;
 
 /// <summary><c>--watch</c>: edits of a content folder while the game runs, headless, on a copy of the shipped content.</summary>
-[Collection(AppRunCollection.Name)]
 public sealed class ContentWatchTests
 {
     private const string Level = "scenes/Level 4.json";

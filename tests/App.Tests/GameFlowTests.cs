@@ -7,7 +7,6 @@ using Trellis.Core;
 
 namespace App.Tests;
 
-[Collection(AppRunCollection.Name)]
 public sealed class GameFlowTests
 {
     private const string Overlay = "Transition Canvas/Overlay";

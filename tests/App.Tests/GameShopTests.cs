@@ -9,7 +9,6 @@ using Tumbleway.Core;
 namespace App.Tests;
 
 /// <summary>The game's own Shop and Settings: what they offer changes this game, on a desktop.</summary>
-[Collection(AppRunCollection.Name)]
 public sealed class GameShopTests
 {
     [Fact]

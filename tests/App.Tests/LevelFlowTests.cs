@@ -8,7 +8,6 @@ namespace App.Tests;
 /// The keys and ends of a level, played headless from the shipped solutions with a few key presses added,
 /// and read back from the run report and the log.
 /// </summary>
-[Collection(AppRunCollection.Name)]
 public sealed class LevelFlowTests
 {
     private static string Solution(string name) => File.ReadAllText(Path.Combine(AppRun.ShippedContent, "solutions", name));

@@ -9,7 +9,6 @@ using Tumbleway.World;
 namespace App.Tests;
 
 /// <summary>What a player sees in the shipped levels, played headless through their recorded input.</summary>
-[Collection(AppRunCollection.Name)]
 public sealed class LevelLookTests
 {
     private static string Solution(string file) => Path.Combine(AppRun.ShippedContent, "solutions", file);

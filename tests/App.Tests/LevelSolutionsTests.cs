@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using App.Tests.Pinned;
 
 namespace App.Tests;
@@ -8,13 +7,11 @@ namespace App.Tests;
 /// Every recorded solution in the content wins its level, and every "button only" replay does not: each file
 /// <c>content/solutions/level-N[-what].replay</c> is replayed headless on level N with the end its
 /// "# expect win|lose|none" line names (a win when it names none), and reaches the state hash pinned for it; a
-/// <c>level-N-three-stars.replay</c> also takes all three stars.
+/// <c>level-N-three-stars.replay</c> also takes all three stars. The replays run side by side before the
+/// first check (<see cref="SolutionRuns"/>).
 /// </summary>
-[Collection(AppRunCollection.Name)]
-public sealed partial class LevelSolutionsTests
+public sealed class LevelSolutionsTests(SolutionRuns runs) : IClassFixture<SolutionRuns>
 {
-    private const int FrameBudget = 60 * 120;
-
     public static TheoryData<string> Replays()
     {
         var data = new TheoryData<string>();
@@ -30,17 +27,10 @@ public sealed partial class LevelSolutionsTests
     [MemberData(nameof(Replays))]
     public void A_recorded_replay_ends_its_level_as_it_says(string file)
     {
-        var path = Path.Combine(AppRun.ShippedContent, "solutions", file);
-        var level = LevelOf().Match(file);
-        Assert.True(level.Success, $"{file}: a solution's name starts with level-N");
-        var expect = ExpectOf().Match(File.ReadAllText(path)) is { Success: true } m ? m.Groups[1].Value : "win";
-
-        using var app = new AppRun();
-        var report = Path.Combine(app.Folder, "report.json");
-        var code = app.Run("--headless", "--level", level.Groups[1].Value, "--replay", path, "--expect", expect, "--frames", $"{FrameBudget}", "--report", report);
-
-        Assert.True(code == 0, $"{file} (expect {expect}) exited {code}: {app.Errors}");
-        var root = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        var run = runs[file];
+        Assert.True(run.Level.Length > 0, run.Errors);
+        Assert.True(run.Code == 0, $"{file} (expect {run.Expect}) exited {run.Code}: {run.Errors}");
+        var root = JsonDocument.Parse(run.Report).RootElement;
         if (file.EndsWith("-three-stars.replay", StringComparison.Ordinal))
         {
             // The replay that takes every star, where the plain solution earns fewer.
@@ -71,9 +61,4 @@ public sealed partial class LevelSolutionsTests
         }
     }
 
-    [GeneratedRegex(@"^level-(\d+)")]
-    private static partial Regex LevelOf();
-
-    [GeneratedRegex(@"^# expect (win|lose|none)\s*$", RegexOptions.Multiline)]
-    private static partial Regex ExpectOf();
 }

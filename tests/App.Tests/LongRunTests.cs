@@ -21,8 +21,6 @@ public sealed class LongRunTests(ITestOutputHelper output)
         var host = new LongRunHost(Cycles);
 
         // The log goes nowhere: text kept for the test would be memory the game never holds.
-        GameManager.ResetForTests();
-        PopupHost.Current = null;
         Assert.Equal(0, GameApp.Run(["--headless", "--mute", "--prefs", app.PrefsPath], TextWriter.Null, TextWriter.Null, host));
 
         var samples = host.Samples;

@@ -12,7 +12,6 @@ namespace App.Tests;
 /// The shipped menus, driven in a headless run of the shipped content: taps land on the buttons' screen
 /// rectangles, and each step waits long enough for the menus' 0.25 s animations to play out.
 /// </summary>
-[Collection(AppRunCollection.Name)]
 public sealed class MenuFlowTests
 {
     private const int Settle = 30;

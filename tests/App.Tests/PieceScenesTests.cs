@@ -8,12 +8,11 @@ using Tumbleway.Core;
 namespace App.Tests;
 
 /// <summary>The shipped sandbox scenes and the first level, loaded from the real content and played headless.</summary>
-[Collection(AppRunCollection.Name)]
 public sealed class PieceScenesTests
 {
     public static TheoryData<string> PlayableScenes => new()
     {
-        "Level 1", "Sandbox Fan", "Sandbox Cup", "Sandbox Rail", "Sandbox Gate", "Sandbox Gravity", "Sandbox Stars", "Sandbox Rotor", "Sandbox Swirl Rail",
+        "Level 1", "Sandbox Fan", "Sandbox Cup", "Sandbox Rail", "Sandbox Gate", "Sandbox Gravity", "Sandbox Stars", "Sandbox Rotor", "Sandbox Swirl Rail", "Sandbox Belt",
     };
 
     [Theory]

@@ -6,7 +6,6 @@ namespace App.Tests;
 /// <c>--probe N</c> plays a level with seeded random input: its figures repeat for the same seed, its random
 /// taps reach the game (the one-button first level is won by most runs), and it leaves no preference file.
 /// </summary>
-[Collection(AppRunCollection.Name)]
 public sealed partial class ProbeTests
 {
     [Fact]

@@ -9,6 +9,7 @@ namespace App.Tests;
 /// display and xdotool, which sends the keys to the game's own window (found by its process); without them it
 /// is skipped.
 /// </summary>
+[Collection(AppRunCollection.Name)]
 public sealed class QuitKeyTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tumbleway-quitkey-" + Guid.NewGuid().ToString("N"));

@@ -6,7 +6,6 @@ using Tumbleway.World;
 namespace App.Tests;
 
 /// <summary>The swirl on a rail in its sandbox scene: the swirl rides on its bar, and balls lying under it follow it as it slides.</summary>
-[Collection(AppRunCollection.Name)]
 public sealed class RailSwirlSceneTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Tumbleway.App;
 
 namespace App.Tests;
 
-[Collection(AppRunCollection.Name)]
 public sealed class ReplayTests
 {
     private const string TapScript = "# seed 5\n30 mouse 540 400\n30 down\n34 up\n60 key Space down\n61 key Space up\n";
@@ -57,6 +56,8 @@ public sealed class ReplayTests
     /// <summary>Each case: the replay's text ({big}: a file over the size limit) and what the refusal says ({0}: the file).</summary>
     [Theory]
     [InlineData("# seed abc\n10 up\n", "{0}:1: the seed must be a whole number from -2147483648 to 2147483647, not \"abc\"")]
+    [InlineData("# seed 1\n# check 30\n", "{0}:2: a check line is \"# check FRAME PART=HASH …\"")]
+    [InlineData("# seed 1\n# check 30 Start=12ab\n", "{0}:2: \"Start=12ab\" is no PART=HASH")]
     [InlineData("# seed 99999999999\n", "{0}:1: the seed must be a whole number")]
     [InlineData("# comment\r# seed\r", "{0}:2: the seed must be a whole number")]
     [InlineData("# seed 1\n# seed 2\n", "{0}:2: a second seed line; the seed is given on line 1")]
@@ -219,5 +220,64 @@ public sealed class ReplayTests
         using var app = new AppRun();
 
         Assert.Equal(0, app.Run("--headless", "--frames", "30", "--scene", "Start", "--expect", "none"));
+    }
+
+    /// <summary>Each case: a change to the recording's input or to one of its check lines, and what the replay must then say.</summary>
+    [Theory]
+    [InlineData("", null, null)]
+    [InlineData("60 key Space down", "60 key Space down\n200 key Space up\n200 key Space down", 210)]
+    [InlineData("# check 120 ", "# check 120 x", 120)]
+    public void A_recording_checks_its_state_every_half_second_and_a_replay_names_where_it_first_differs(string from, string? to, int? diverged)
+    {
+        using var app = new AppRun();
+        var tap = app.Write("tap.replay", "# seed 2\n30 mouse 310 653\n30 down\n34 up\n60 key Space down\n61 key Space up\n");
+        var recorded = Path.Combine(app.Folder, "recorded.replay");
+        Assert.Equal(0, app.Run("--headless", "--level", "2", "--frames", "300", "--replay", tap, "--record", recorded));
+        var text = File.ReadAllText(recorded);
+        Assert.Equal(10, text.Split('\n').Count(l => l.StartsWith("# check ", StringComparison.Ordinal)));
+        if (to is not null)
+        {
+            // A changed hash keeps its length: the first digit of the check line's first hash is swapped.
+            text = to.EndsWith('x') ? SwapFirstHashDigit(text, from) : text.Replace(from, to, StringComparison.Ordinal);
+        }
+
+        var replay = app.Write("changed.replay", text);
+        var report = Path.Combine(app.Folder, "r.json");
+        Assert.Equal(0, app.Run("--headless", "--level", "2", "--frames", "300", "--replay", replay, "--report", report));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var at = doc.RootElement.GetProperty("replayDivergedAt");
+        if (diverged is null)
+        {
+            Assert.Equal(JsonValueKind.Null, at.ValueKind);
+            Assert.DoesNotContain("differs from the recording", app.Errors, StringComparison.Ordinal);
+            return;
+        }
+
+        Assert.Equal(diverged, at.GetInt32());
+        Assert.Contains($"changed.replay:", app.Errors, StringComparison.Ordinal);
+        Assert.Contains($"the run differs from the recording at frame {diverged}; it matched at frame {diverged - 30}: ", app.Errors, StringComparison.Ordinal);
+        Assert.Contains("the scene \"Level 2\" differs.", app.Errors, StringComparison.Ordinal);
+    }
+
+    private static string SwapFirstHashDigit(string text, string linePrefix)
+    {
+        var at = text.IndexOf(linePrefix, StringComparison.Ordinal);
+        var digit = text.IndexOf('=', at) + 1;
+        return text[..digit] + (text[digit] == '0' ? '1' : '0') + text[(digit + 1)..];
+    }
+
+    [Fact]
+    public void A_replay_without_check_lines_plays_as_before()
+    {
+        using var app = new AppRun();
+        var replay = app.Write("tap.replay", TapScript);
+        var report = Path.Combine(app.Folder, "r.json");
+
+        Assert.Equal(0, app.Run("--headless", "--frames", "90", "--replay", replay, "--report", report));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("replayDivergedAt").ValueKind);
+        Assert.DoesNotContain("--replay", app.Errors, StringComparison.Ordinal);
     }
 }

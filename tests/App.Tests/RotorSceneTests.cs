@@ -6,7 +6,6 @@ using Tumbleway.World;
 namespace App.Tests;
 
 /// <summary>The rotor piece in its sandbox scene: its body turns with it, balls ride it, and its button stops it.</summary>
-[Collection(AppRunCollection.Name)]
 public sealed class RotorSceneTests
 {
     [Fact]

@@ -9,7 +9,6 @@ using Trellis.UpgradeSystem;
 
 namespace App.Tests;
 
-[Collection(AppRunCollection.Name)]
 public sealed class SampleSceneTests
 {
     [Theory]

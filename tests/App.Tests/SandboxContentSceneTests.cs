@@ -7,7 +7,6 @@ using Trellis.Core;
 namespace App.Tests;
 
 /// <summary>The drawing sandbox as a content scene, loaded from the shipped content and played headless.</summary>
-[Collection(AppRunCollection.Name)]
 public sealed class SandboxContentSceneTests
 {
     // The panel's centre (0, -715) plus the button's (-200, 20), from the middle of the 1080×1920 screen.

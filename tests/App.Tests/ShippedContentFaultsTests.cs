@@ -5,7 +5,6 @@ namespace App.Tests;
 /// start with its place (exit code 2, nothing played), or, where the content is sound, the game plays on
 /// with a warning.
 /// </summary>
-[Collection(AppRunCollection.Name)]
 public sealed class ShippedContentFaultsTests
 {
     private static readonly string Walls = string.Concat(Enumerable.Range(0, 17_000).Select(i => $"{{ \"template\": \"Wall\", \"name\": \"W{i}\" }},\n"));

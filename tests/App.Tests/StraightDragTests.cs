@@ -10,8 +10,7 @@ namespace App.Tests;
 /// one of its pieces to either end of its reach (a rail's ends, a block box's corners), before the tap or
 /// after it, never win it. The replays are made here from the pieces the level holds.
 /// </summary>
-[Collection(AppRunCollection.Name)]
-public sealed class StraightDragTests
+public sealed class StraightDragTests(RunnerProgress progress) : IClassFixture<RunnerProgress>
 {
     private const int FirstPlannedLevel = 6;
     private const int FrameBudget = 3600;
@@ -40,28 +39,26 @@ public sealed class StraightDragTests
         Assert.NotEmpty(pieces.Pieces);
 
         var button = pieces.Buttons[0];
-        var failures = new List<string>();
-        using var app = new AppRun();
-        foreach (var piece in pieces.Pieces)
-        {
-            foreach (var end in piece.Ends)
-            {
-                foreach (var dragFirst in new[] { true, false })
-                {
-                    var replay = new StringBuilder("# seed 1\n");
-                    var (dragAt, tapAt) = dragFirst ? (20, 80) : (150, 30);
-                    Tap(replay, tapAt, button);
-                    Drag(replay, dragAt, piece.At, end);
-                    var path = app.Write($"{failures.Count}-{piece.Path.Replace('/', '_')}-{end.X}-{end.Y}-{dragFirst}.replay", replay.ToString());
-                    var code = app.Run("--headless", "--level", $"{level}", "--replay", path, "--expect", "win", "--frames", $"{FrameBudget}");
-                    if (code != GameApp.ExpectationFailed)
-                    {
-                        failures.Add($"{piece.Path} to ({end.X}, {end.Y}), {(dragFirst ? "before" : "after")} the tap: exit {code} {app.Errors}");
-                    }
-                }
-            }
-        }
+        var tries = (from piece in pieces.Pieces from end in piece.Ends from dragFirst in new[] { true, false } select (piece, end, dragFirst)).ToList();
+        var outcomes = new string?[tries.Count];
 
+        // Each try is a run of its own (its own runtime and folder): they run side by side.
+        Parallel.For(0, tries.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, i =>
+        {
+            var (piece, end, dragFirst) = tries[i];
+            var replay = new StringBuilder("# seed 1\n");
+            var (dragAt, tapAt) = dragFirst ? (20, 80) : (150, 30);
+            Tap(replay, tapAt, button);
+            Drag(replay, dragAt, piece.At, end);
+            using var app = new AppRun();
+            var path = app.Write("straight.replay", replay.ToString());
+            var code = app.Run("--headless", "--level", $"{level}", "--replay", path, "--expect", "win", "--frames", $"{FrameBudget}");
+            outcomes[i] = code == GameApp.ExpectationFailed ? null
+                : $"{piece.Path} to ({end.X}, {end.Y}), {(dragFirst ? "before" : "after")} the tap: exit {code} {app.Errors}";
+        });
+
+        var failures = outcomes.OfType<string>().ToList();
+        progress.Print($"Level {level}: {tries.Count} straight drags, {failures.Count} won");
         Assert.True(failures.Count == 0, $"Level {level} is won by one drag:\n{string.Join("\n", failures)}");
     }
 

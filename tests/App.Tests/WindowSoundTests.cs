@@ -8,6 +8,7 @@ namespace App.Tests;
 /// The game's real sound path, in a window: played into a sound server's null output and recorded from its
 /// monitor, and without any device at all. The game runs as a child process, as a player starts it.
 /// </summary>
+[Collection(AppRunCollection.Name)]
 public sealed class WindowSoundTests
 {
     // The Win sound is a rising C–E–G arpeggio, a note every 0.11 s, before its closing chord.

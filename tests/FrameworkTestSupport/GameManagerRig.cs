@@ -81,8 +81,6 @@ public sealed class GameManagerRig
         Action<GameManager>? configure = null,
         bool managerInLevels = false)
     {
-        GameManager.ResetForTests();
-        PopupHost.Current = null;
         prefs ??= new MemoryPreferenceStore();
         var game = TestGame.Start(scenes: Scenes(configure, managerInLevels), scene: scene, prefs: prefs);
         return new GameManagerRig(game, prefs);

@@ -67,7 +67,6 @@ public sealed class MenuRig
     /// </summary>
     public static MenuRig Start(Action<SceneObject>? configure = null, Platform.Prefs.MemoryPreferenceStore? prefs = null)
     {
-        UIManager.ResetForTests();
         var flow = GameManagerRig.Start(prefs: prefs);
         flow.Game.Runtime.Screen.SetSize(1080, 1920);
         var root = Build(flow.Game);

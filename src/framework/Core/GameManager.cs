@@ -14,11 +14,21 @@ public class GameManager : BaseGameManager
     public const string CurrentLevelKey = "CurrentLevelKey";
     public const string LevelScenePrefix = "Level ";
 
-    /// <summary>The number of levels; at creation it becomes the number of level scenes in the build list, when there are any.</summary>
-    public int maxLevels = 5;
+    /// <summary>
+    /// The number of levels. Left unset (0) in the level data, it becomes at creation the number of level
+    /// scenes in the build list, or <see cref="DefaultLevelCount"/> when the list has none; a designer's
+    /// value is kept.
+    /// </summary>
+    public int maxLevels;
 
-    /// <summary>The first manager created; set once and never cleared, except that a manager of an app that has quit gives way to the next app's.</summary>
-    public static GameManager? Instance { get; private set; }
+    /// <summary>The level count of a manager whose data sets none and whose build list has no level scenes.</summary>
+    public const int DefaultLevelCount = 5;
+
+    /// <summary>
+    /// The first manager created in the runtime this thread runs (<see cref="Platform.Runtime.Current"/>); none once
+    /// its object is gone. The manager belongs to its runtime, so two runtimes of one process never share one.
+    /// </summary>
+    public static GameManager? Instance => Platform.Runtime.Current?.Services.Find<GameManager>();
 
     /// <summary>The level to play, from 1; a stored index above <see cref="maxLevels"/> is used as it is.</summary>
     public int CurrentLevelIndex { get; private set; }
@@ -159,38 +169,33 @@ public class GameManager : BaseGameManager
         base.RestartGame();
     }
 
-    /// <summary>Forgets the instance of an earlier runtime, so that each test starts as a fresh app.</summary>
-    internal static void ResetForTests() => Instance = null;
-
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (CountLevels(Runtime.Scenes.BuildList) is > 0 and var levels)
+        if (maxLevels <= 0)
         {
-            maxLevels = levels;
+            maxLevels = CountLevels(Runtime.Scenes.BuildList) is > 0 and var levels ? levels : DefaultLevelCount;
         }
 
         CurrentLevelIndex = Runtime.Prefs.GetInt(CurrentLevelKey, 1);
-        // An app run after another in one process (the probe plays many) starts its own manager.
-        if (Exists(Instance) && !Instance!.Runtime.HasQuit)
+        if (Runtime.Services.Find<GameManager>() is not null)
         {
             Destroy(SceneObject);
             return;
         }
 
-        Instance = this;
+        Runtime.Services.Set(this);
         Runtime.Scenes.KeepAcrossLoads(SceneObject);
         Runtime.Scenes.SceneLoaded += OnLevelLoaded;
     }
 
-    protected override void OnDestroyed() => Runtime.Scenes.SceneLoaded -= OnLevelLoaded;
 
     // Every level starts clean, before its title: a game left running or ended in the scene before (a tap
     // in the last frames of a level, the win of the one before) carries neither its state nor its pause
     // over, so that the first touch or Space starts this level's game.
     private void OnLevelLoaded(Scene scene, LoadSceneMode mode)
     {
-        if (mode != LoadSceneMode.Single || LevelNumber(scene.Name) is null)
+        if (mode != LoadSceneMode.Single || (LevelNumber(scene.Name) is null && scene.Name != SideLevel))
         {
             return;
         }
@@ -210,6 +215,17 @@ public class GameManager : BaseGameManager
         {
             GameStateMachine.SetState(GameState.InMenu);
         }
+    }
+
+    protected override void OnDestroyed()
+    {
+        Runtime.Scenes.SceneLoaded -= OnLevelLoaded;
+        if (Runtime.Services.Find<GameManager>() == this)
+        {
+            Runtime.Services.Set<GameManager>(null);
+        }
+
+        base.OnDestroyed();
     }
 
     protected override void OnHapticChanged(bool allow) => Runtime.Haptics.Enabled = allow;

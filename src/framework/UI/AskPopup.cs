@@ -27,7 +27,7 @@ public class AskPopup : Component
     public void Ask(AskPopupQuestion askPopupQuestion)
     {
         ArgumentNullException.ThrowIfNull(askPopupQuestion);
-        GameManager.Instance?.FreezeTime();
+        Required(GameManager.Instance, "stopping the time while asking")?.FreezeTime();
         _askPopupQuestion = askPopupQuestion;
         SetText(conformText, askPopupQuestion.ConformText);
         SetText(denyText, askPopupQuestion.DenyText);
@@ -42,7 +42,7 @@ public class AskPopup : Component
 
     public void Answer(bool value)
     {
-        GameManager.Instance?.ResetTimeScale();
+        Required(GameManager.Instance, "resuming the time")?.ResetTimeScale();
         _askPopupQuestion?.Answer(value);
         if (Component.Exists(_animator))
         {

@@ -18,8 +18,8 @@ public class UIManager : Component, IPopupHost
     private GameManager? _gameManager;
     private MenuManager? _menuManager;
 
-    /// <summary>The UI manager created last; set at creation and never cleared.</summary>
-    public static UIManager? Instance { get; private set; }
+    /// <summary>The UI manager created last in the runtime this thread runs (<see cref="Platform.Runtime.Current"/>); none once its object is gone.</summary>
+    public static UIManager? Instance => Platform.Runtime.Current?.Services.Find<UIManager>();
 
     public AskPopup? AskPopup => askPopup;
 
@@ -126,13 +126,20 @@ public class UIManager : Component, IPopupHost
         _menuManager!.OpenMenu(menuName);
     }
 
-    /// <summary>Forgets the instance of an earlier runtime, so that each test starts as a fresh app.</summary>
-    internal static void ResetForTests() => Instance = null;
+    protected override void OnDestroyed()
+    {
+        if (Runtime.Services.Find<UIManager>() == this)
+        {
+            Runtime.Services.Set<UIManager>(null);
+        }
+
+        base.OnDestroyed();
+    }
 
     protected override void OnCreate()
     {
-        Instance = this;
-        PopupHost.Current = this;
+        Runtime.Services.Set(this);
+        Runtime.Services.Set<IPopupHost>(this);
         _menuManager = Get<MenuManager>();
         if (_menuManager is null)
         {

@@ -43,8 +43,12 @@ public class Ball : Component, IForceAreaItem
     private Material? _currentMaterial;
     private int _colourDraw = -1;
 
-    /// <summary>One list for all balls: raised by <see cref="Die"/> with <c>true</c>.</summary>
-    public static event Action<Ball>? OnBallDie;
+    /// <summary>One list for all balls of a runtime: its <see cref="BallDeaths.OnBallDie"/> is raised by <see cref="Die"/> with <c>true</c>.</summary>
+    public static BallDeaths Deaths(Platform.Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.Services.Get<BallDeaths>();
+    }
 
     public float BallRadius => _ballRadius;
 
@@ -110,7 +114,7 @@ public class Ball : Component, IForceAreaItem
         IsActive = true;
     }
 
-    /// <summary>Bursts and hides the ball; <c>true</c> counts it as lost (raises <see cref="OnBallDie"/>).</summary>
+    /// <summary>Bursts and hides the ball; <c>true</c> counts it as lost (raises <see cref="BallDeaths.OnBallDie"/>).</summary>
     public void Die(bool triggerDie)
     {
         if (colorizeParticleSystem is { } burst)
@@ -126,7 +130,7 @@ public class Ball : Component, IForceAreaItem
 
         if (triggerDie)
         {
-            OnBallDie?.Invoke(this);
+            Deaths(Runtime).Raise(this);
         }
 
         SceneObject.SetActive(false);

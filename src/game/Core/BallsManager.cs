@@ -114,9 +114,11 @@ public class BallsManager : Component
         }
     }
 
+    // Heard whenever the manager is enabled, so that one disabled and enabled again still counts deaths.
+    protected override void OnEnabled() => Ball.Deaths(Runtime).OnBallDie += OnBallDie;
+
     protected override void OnFirstFrame()
     {
-        Ball.OnBallDie += OnBallDie;
         _allBalls.AddRange(GetInChildren<Ball>());
         _currentBalls.AddRange(_allBalls);
         _skinShop = Trellis.Core.GameManager.Instance is { IsGone: false, shopsManager: { IsGone: false } shops }
@@ -130,7 +132,7 @@ public class BallsManager : Component
 
     protected override void OnDisabled()
     {
-        Ball.OnBallDie -= OnBallDie;
+        Ball.Deaths(Runtime).OnBallDie -= OnBallDie;
         if (_skinShop is not null)
         {
             _skinShop.ONSelectedItemChanged -= OnSkinChanged;
@@ -147,7 +149,7 @@ public class BallsManager : Component
         }
     }
 
-    // The event is class-wide: deaths of balls that are not live here arrive too.
+    // The list is the runtime's: deaths of balls that are not live here arrive too.
     private void OnBallDie(Ball ball)
     {
         if (!_currentBalls.Remove(ball))

@@ -140,7 +140,7 @@ public class Cup : Component
             ball.Die(false);
             if (pays)
             {
-                GameManager.Instance?.coinsWallet?.Add(n);
+                Required(GameManager.Instance, "paying the coins")?.coinsWallet?.Add(n);
             }
 
             yield return Wait.Seconds(Runtime.Random.Range(0.05f, 0.1f));

@@ -15,7 +15,7 @@ namespace Tumbleway.Core;
 public class DragObject : Component, IDraggable
 {
     public const float LineExtra = 0.2f;
-    public const float RestDistanceSquared = 1e-10f;
+    public const float RestDistanceSquared = DragGlide.RestDistanceSquared;
 
     public float speed = 0.1f;
     public float startOffset;
@@ -28,12 +28,10 @@ public class DragObject : Component, IDraggable
     /// <summary>The layers whose walls stop a piece with a rigid body on its rail.</summary>
     public LayerMask blockedBy = LayerMask.Everything;
 
-    private Vector3 _startPos;
-    private Vector3 _newPos;
-    private Vector3 _moveVelocity;
+    private readonly DragGlide _glide = new();
     private Rigidbody2D? _rb;
 
-    internal Vector3 Target => _newPos;
+    internal Vector3 Target => _glide.Target;
 
     /// <summary>True from the first frame on, when <see cref="min"/> and <see cref="max"/> hold world positions.</summary>
     internal bool BoundsInWorld { get; private set; }
@@ -41,13 +39,16 @@ public class DragObject : Component, IDraggable
     /// <summary>Where the piece started on its rail; set in the first frame.</summary>
     internal Vector3 RailStart { get; private set; }
 
-    public void SetDrag(bool value) => _startPos = Transform.Position;
+    /// <summary>A grab or a release (<paramref name="grabbed"/> tells which; both do the same): displacements count from here on.</summary>
+    public void SetDrag(bool grabbed) => _glide.AnchorAt(Transform.Position);
 
-    public void SetDragVelocity(Vector3 velocity)
+    /// <summary>Aims at the place at the latest grab plus <paramref name="displacement"/> along the rail, held to its ends.</summary>
+    public void SetDragVelocity(Vector3 displacement)
     {
-        var x = Clamp(_startPos.X + (velocity.X * axis.X), min.X, max.X);
-        var y = Clamp(_startPos.Y + (velocity.Y * axis.Y), min.Y, max.Y);
-        _newPos = new Vector3(x, y, _startPos.Z);
+        var anchor = _glide.Anchor;
+        var x = Clamp(anchor.X + (displacement.X * axis.X), min.X, max.X);
+        var y = Clamp(anchor.Y + (displacement.Y * axis.Y), min.Y, max.Y);
+        _glide.Aim(new Vector3(x, y, anchor.Z));
     }
 
     protected override void OnFirstFrame()
@@ -61,37 +62,36 @@ public class DragObject : Component, IDraggable
         }
 
         var offset = Clamp(startOffset, -(axis * min).Length(), (axis * max).Length());
-        var start = p + (axis * (axis * offset));
-        _startPos = new Vector3(start, placed.Z);
-        _newPos = _startPos;
-        Transform.Position = _startPos;
+        var start = new Vector3(p + (axis * (axis * offset)), placed.Z);
+        _glide.Place(start);
+        Transform.Position = start;
 
         // The rail's ends come from the placed position, not from the offset start.
         min = p + min;
         max = p + max;
-        RailStart = _startPos;
+        RailStart = start;
         BoundsInWorld = true;
     }
 
     protected override void OnFrame()
     {
         var position = Transform.Position;
-        if (Vector3.DistanceSquared(_newPos, position) < RestDistanceSquared)
+        if (_glide.AtRest(position))
         {
             return;
         }
 
         var dt = Runtime.Time.FrameDeltaTime;
-        var next = Smoothing.SmoothDamp(position, _newPos, ref _moveVelocity, speed, float.PositiveInfinity, dt);
+        var next = _glide.Next(position, speed, dt);
         if (_rb is not null && dt > 0f)
         {
             var from = new Vector2(position.X, position.Y);
             var free = Runtime.Physics.SweepFree(_rb, from, new Vector2(next.X, next.Y), blockedBy);
             if (free != new Vector2(next.X, next.Y))
             {
-                // Stopped by a wall across the rail: the glide carries no speed into it.
+                // Stopped by a wall across the rail.
                 next = new Vector3(free, next.Z);
-                _moveVelocity = new Vector3((free - from) / dt, 0f);
+                _glide.StoppedAt(from, free, dt);
             }
         }
 

@@ -20,27 +20,34 @@ public class DragObjectPhysics : Component, IDraggable
     /// <summary>The layers whose walls stop the piece (balls are shoved whatever this says).</summary>
     public LayerMask blockedBy = LayerMask.Everything;
 
-    private Vector3 _startPos;
-    private Vector3 _newPos;
-    private Vector3 _moveVelocity;
+    private readonly DragGlide _glide = new();
     private Rigidbody2D? _rb;
 
-    internal Vector3 Target => _newPos;
+    internal Vector3 Target => _glide.Target;
 
-    public void SetDrag(bool value) => _startPos = Transform.Position;
+    /// <summary>A grab or a release (<paramref name="grabbed"/> tells which; both do the same): displacements count from here on.</summary>
+    public void SetDrag(bool grabbed) => _glide.AnchorAt(Transform.Position);
 
-    public void SetDragVelocity(Vector3 velocity)
+    /// <summary>Aims at the place at the latest grab plus <paramref name="displacement"/>, held inside the world box when it is used.</summary>
+    public void SetDragVelocity(Vector3 displacement)
     {
-        var x = _startPos.X + velocity.X;
-        var y = _startPos.Y + velocity.Y;
+        var anchor = _glide.Anchor;
+        var x = anchor.X + displacement.X;
+        var y = anchor.Y + displacement.Y;
         if (useWorldClamp)
         {
             x = DragObject.Clamp(x, clampX.X, clampX.Y);
             y = DragObject.Clamp(y, clampY.X, clampY.Y);
         }
 
-        _newPos = new Vector3(x, y, _startPos.Z + velocity.Z);
+        _glide.Aim(new Vector3(x, y, anchor.Z + displacement.Z));
     }
+
+    // A slide along a surface may not carry the piece out of its box; a little slack lets it start from the edge.
+    private bool InBox(Vector2 p) =>
+        p.X >= clampX.X - BoxSlack && p.X <= clampX.Y + BoxSlack && p.Y >= clampY.X - BoxSlack && p.Y <= clampY.Y + BoxSlack;
+
+    private const float BoxSlack = 1e-3f;
 
     protected override void OnFirstFrame()
     {
@@ -50,8 +57,7 @@ public class DragObjectPhysics : Component, IDraggable
             Runtime.Log.Warning($"DragObjectPhysics on {SceneObject.Path}: the object has no Rigidbody2D; the piece cannot move.", SceneObject);
         }
 
-        _startPos = Transform.Position;
-        _newPos = _startPos;
+        _glide.Place(Transform.Position);
     }
 
     protected override void OnPhysicsStep()
@@ -63,20 +69,20 @@ public class DragObjectPhysics : Component, IDraggable
 
         // The body moves in the plane only: its depth is taken as the target's, so a piece placed off z = 0 still comes to rest.
         var body = _rb.Position;
-        var current = new Vector3(body.X, body.Y, _newPos.Z);
-        if (Vector3.DistanceSquared(_newPos, current) < DragObject.RestDistanceSquared)
+        var current = new Vector3(body.X, body.Y, _glide.Target.Z);
+        if (_glide.AtRest(current))
         {
             return;
         }
 
         var dt = Runtime.Time.FixedDeltaTime;
-        var next = Smoothing.SmoothDamp(current, _newPos, ref _moveVelocity, speed, float.PositiveInfinity, dt);
+        var next = _glide.Next(current, speed, dt);
         var from = new Vector2(body.X, body.Y);
-        var to = PieceSweep.Slide(Runtime.Physics, _rb, from, new Vector2(next.X, next.Y), blockedBy);
+        var to = PieceSweep.Slide(Runtime.Physics, _rb, from, new Vector2(next.X, next.Y), blockedBy, useWorldClamp ? InBox : null);
         if (to != new Vector2(next.X, next.Y))
         {
-            // Stopped by a wall: the glide carries no speed into it, so it does not push on through later.
-            _moveVelocity = new Vector3((to - from) / dt, 0f);
+            // Stopped by a wall.
+            _glide.StoppedAt(from, to, dt);
         }
 
         _rb.MovePosition(to);

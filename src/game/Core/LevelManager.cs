@@ -44,8 +44,8 @@ public class LevelManager : Component
     private bool _ended;
     private bool _leaving;
 
-    /// <summary>The level manager of the level now loaded: the newest one, never cleared.</summary>
-    public static LevelManager? Instance { get; private set; }
+    /// <summary>The level manager of the level now loaded in the runtime this thread runs: the newest one, none once its level is gone.</summary>
+    public static LevelManager? Instance => Platform.Runtime.Current?.Services.Find<LevelManager>();
 
     public int CurrentStars { get; private set; }
 
@@ -82,7 +82,16 @@ public class LevelManager : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Runtime.Services.Set(this);
+    }
+
+    // A level unloaded leaves no manager behind for the pieces of the next scene to reach.
+    protected override void OnDestroyed()
+    {
+        if (Runtime.Services.Find<LevelManager>() == this)
+        {
+            Runtime.Services.Set<LevelManager>(null);
+        }
     }
 
     protected override void OnFirstFrame()
@@ -175,7 +184,7 @@ public class LevelManager : Component
         LoseReason = reason;
         Outcome = LevelOutcome.Lose;
         StopRoutine(_checkingRoutine);
-        GameManager.Instance?.LoseGame();
+        Required(GameManager.Instance, "declaring the loss")?.LoseGame();
     }
 
     private void OnGameAction(GameAction action)
@@ -258,7 +267,7 @@ public class LevelManager : Component
             _heldWinMenu = ui;
         }
 
-        GameManager.Instance?.WinGame();
+        Required(GameManager.Instance, "declaring the win")?.WinGame();
         StartRoutine(WinAnimation());
     }
 

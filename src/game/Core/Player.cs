@@ -58,7 +58,18 @@ public class Player : Component
                     held.SetDragVelocity(GetWorldPositionOnPlane(camera, touch.position) - _startMousePoss[i]);
                     break;
                 case TouchPhase.Ended or TouchPhase.Canceled:
-                    _draggedObjects[i]?.SetDrag(false);
+                    if (_draggedObjects[i] is { } released)
+                    {
+                        // A quick flick moves and lets go within one frame: the last stretch counts too,
+                        // or the piece stops short of where the finger left it.
+                        if (touch.deltaPosition != Vector2.Zero)
+                        {
+                            released.SetDragVelocity(GetWorldPositionOnPlane(camera, touch.position) - _startMousePoss[i]);
+                        }
+
+                        released.SetDrag(false);
+                    }
+
                     _draggedObjects[i] = null;
                     break;
             }

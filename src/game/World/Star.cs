@@ -22,7 +22,7 @@ public class Star : Component
             Instantiate(collectEffect.SceneObject, Transform.Position, collectEffect.Transform.Rotation);
         }
 
-        LevelManager.Instance?.AddStar();
+        Required(LevelManager.Instance, "counting the star")?.AddStar();
         SceneObject.SetActive(false);
     }
 }

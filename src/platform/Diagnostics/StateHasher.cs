@@ -26,18 +26,47 @@ public sealed class StateHasher
         var hash = new StateHashBuilder();
         foreach (var scene in _runtime.Scenes.LoadedScenesWithPersistent)
         {
-            hash.Add(scene.Name);
-            foreach (var obj in scene.AllObjects)
-            {
-                var t = obj.Transform;
-                hash.Add(obj.Path).Add(obj.ActiveSelf)
-                    .AddRounded(t.LocalPosition, PlacementStep).AddRounded(t.LocalRotation, PlacementStep).AddRounded(t.LocalScale, PlacementStep);
-            }
+            AddScene(hash, scene);
         }
 
         foreach (var contributor in _contributors)
         {
             contributor.Contribute(hash);
+        }
+
+        return hash;
+    }
+
+    /// <summary>
+    /// The same state hashed part by part, so that two runs that differ can say where: one hash per loaded
+    /// scene (named by the scene), then one per contributor (named by its type).
+    /// </summary>
+    public IReadOnlyList<(string Part, ulong Hash)> ComputeParts()
+    {
+        var parts = new List<(string, ulong)>();
+        foreach (var scene in _runtime.Scenes.LoadedScenesWithPersistent)
+        {
+            parts.Add((scene.Name, AddScene(new StateHashBuilder(), scene).Value));
+        }
+
+        foreach (var contributor in _contributors)
+        {
+            var hash = new StateHashBuilder();
+            contributor.Contribute(hash);
+            parts.Add((contributor.GetType().Name, hash.Value));
+        }
+
+        return parts;
+    }
+
+    private static StateHashBuilder AddScene(StateHashBuilder hash, Scenes.Scene scene)
+    {
+        hash.Add(scene.Name);
+        foreach (var obj in scene.AllObjects)
+        {
+            var t = obj.Transform;
+            hash.Add(obj.Path).Add(obj.ActiveSelf)
+                .AddRounded(t.LocalPosition, PlacementStep).AddRounded(t.LocalRotation, PlacementStep).AddRounded(t.LocalScale, PlacementStep);
         }
 
         return hash;

@@ -35,7 +35,60 @@ public sealed class DebugLog
     public void Failure(Exception exception, string origin, string text, SceneObject? context = null)
     {
         FailureCount++;
+
+        // The hook that called is rarely the method that failed (a button's callback list, a message, an
+        // animation event): the line names the method that threw too, and two failures in one hook that
+        // come from different methods are two places, each printing its own trace.
+        if (ThrownIn(exception) is { } thrower && thrower != origin)
+        {
+            text = $"{text} (in {thrower})";
+            origin = $"{origin} < {thrower}";
+        }
+
         Write(new LogEntry(LogLevel.Warning, text, context, _frame()) { Exception = exception, Origin = origin });
+    }
+
+    /// <summary>
+    /// The innermost method of our code on the exception's stack ("Type.Method"), past the runtime library's
+    /// own frames (a throw helper, a collection's check); null when the trace has none.
+    /// </summary>
+    internal static string? ThrownIn(Exception exception)
+    {
+        var frames = new System.Diagnostics.StackTrace(exception, false).GetFrames();
+        foreach (var frame in frames)
+        {
+            if (frame.GetMethod() is not { DeclaringType: { } type } method)
+            {
+                continue;
+            }
+
+            var ns = type.Namespace ?? "";
+            if (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal)
+                || ns.StartsWith("Microsoft.", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            // Lambdas and iterators live in compiler-made nested types; name the method they belong to.
+            while (type.DeclaringType is { } outer && type.Name.Contains('<', StringComparison.Ordinal))
+            {
+                type = outer;
+            }
+
+            var name = method.Name;
+            if (name.StartsWith('<') && name.IndexOf('>', StringComparison.Ordinal) is > 1 and var end)
+            {
+                name = name[1..end];
+            }
+            else if (method.DeclaringType!.Name.StartsWith('<') && method.DeclaringType.Name.IndexOf('>', StringComparison.Ordinal) is > 1 and var e2)
+            {
+                name = method.DeclaringType.Name[1..e2];
+            }
+
+            return $"{type.Name}.{name}";
+        }
+
+        return null;
     }
 
     private void Write(LogEntry entry)

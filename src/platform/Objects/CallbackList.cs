@@ -79,10 +79,10 @@ public sealed class CallbackList
         switch (member)
         {
             case MethodInfo m:
-                m.Invoke(target, arity == 0 ? [] : [Convert(arg, m.GetParameters()[0].ParameterType)]);
+                m.Invoke(target, BindingFlags.DoNotWrapExceptions, null, arity == 0 ? [] : [Convert(arg, m.GetParameters()[0].ParameterType)], null);
                 break;
             case PropertyInfo p:
-                p.SetValue(target, Convert(arg, p.PropertyType));
+                p.SetValue(target, Convert(arg, p.PropertyType), BindingFlags.DoNotWrapExceptions, null, null, null);
                 break;
         }
     }

@@ -87,6 +87,37 @@ public abstract class Component
     /// <summary>The stale-use guard of the component's mutators: false (or a throw) once it or its object is gone.</summary>
     internal bool CheckUsable(string action) => _sceneObject is null || SceneObject.CheckUsable(action);
 
+    /// <summary>
+    /// The guard of a manager this component cannot do <paramref name="action"/> without: returns
+    /// <paramref name="service"/> while it is there. A missing (or destroyed) one is the stale-use rule's
+    /// kind of fault: a runtime with <see cref="Runtime.ThrowOnStaleUse"/> throws
+    /// <see cref="MissingServiceException"/>, any other logs one warning per component and service and the
+    /// caller skips the action.
+    /// </summary>
+    protected T? Required<T>(T? service, string action) where T : class
+    {
+        if (service is not null && service is not Component { IsGone: true })
+        {
+            return service;
+        }
+
+        var text = $"{GetType().Name} on {SceneObject.Path}: no {typeof(T).Name}; {action} is skipped.";
+        if (Runtime.ThrowOnStaleUse)
+        {
+            throw new MissingServiceException(text);
+        }
+
+        _missingReported ??= [];
+        if (_missingReported.Add(typeof(T)))
+        {
+            Runtime.Log.Warning(text + " Later misses of it are not reported again.", SceneObject);
+        }
+
+        return null;
+    }
+
+    private HashSet<Type>? _missingReported;
+
     public void StopRoutine(FrameRoutine? routine) => routine?.Stop();
 
     /// <summary>Stops every routine this component started.</summary>
@@ -132,6 +163,15 @@ public abstract class Component
     }
 
     protected internal virtual void OnContact(Contact2D contact)
+    {
+    }
+
+    /// <summary>
+    /// Every physics step after the first in which this collider still touches another solid one (the first
+    /// is <see cref="OnContact"/>), after the step's other reports; its <c>Normal</c> points from this collider
+    /// to the other. For a piece that acts on what rests on it (a belt that keeps what it carries awake).
+    /// </summary>
+    protected internal virtual void OnContactStay(Contact2D contact)
     {
     }
 

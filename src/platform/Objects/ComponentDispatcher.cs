@@ -238,6 +238,38 @@ public sealed class ComponentDispatcher
         }
     }
 
+    /// <summary>Tells every enabled component of <paramref name="target"/> that a touch goes on.</summary>
+    public void SendContactStay(SceneObject target, Contact2D contact)
+    {
+        if (!AnyHears(target, ReportHooks.ContactStay))
+        {
+            return;
+        }
+
+        var receivers = TakeReceivers(target, out var count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var c = receivers[i];
+                if ((c.OverriddenReports & ReportHooks.ContactStay) != 0 && c.IsActiveAndEnabled)
+                {
+                    Run(c, nameof(Component.OnContactStay), contact, static (x, a) => x.OnContactStay(a));
+                }
+            }
+        }
+        finally
+        {
+            GiveBackReceivers(receivers, count);
+        }
+    }
+
+    /// <summary>Whether a component of <paramref name="target"/> hears <see cref="Component.OnContactStay"/>.</summary>
+    internal bool HearsContactStay(SceneObject target) => AnyHears(target, ReportHooks.ContactStay);
+
+    /// <summary>How many live components hear <see cref="Component.OnContactStay"/>; while none do, touching pairs are not walked.</summary>
+    internal int ContactStayListeners { get; set; }
+
     /// <summary>Tells every enabled component of <paramref name="target"/> about a first touch.</summary>
     public void SendContact(SceneObject target, Contact2D contact)
     {
@@ -447,6 +479,11 @@ public sealed class ComponentDispatcher
         if (c.Phase == ComponentPhase.Attached)
         {
             c.Phase = ComponentPhase.Created;
+            if ((c.OverriddenReports & ReportHooks.ContactStay) != 0)
+            {
+                ContactStayListeners++;
+            }
+
             RequiredFields.WarnMissing(c);
             Run(c, nameof(Component.OnCreate), static x => x.OnCreate());
         }
@@ -493,6 +530,11 @@ public sealed class ComponentDispatcher
 
     private void Forget(Component c)
     {
+        if (c.Phase is not (ComponentPhase.Attached or ComponentPhase.Destroyed) && (c.OverriddenReports & ReportHooks.ContactStay) != 0)
+        {
+            ContactStayListeners--;
+        }
+
         _frame.Remove(c);
         _physics.Remove(c);
         _runtime.Routines.StopAll(c);

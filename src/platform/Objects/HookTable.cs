@@ -18,7 +18,8 @@ internal static class HookTable
         | (Overrides(t, nameof(Component.OnTriggerEnter), typeof(Physics.Collider2D)) ? ReportHooks.TriggerEnter : ReportHooks.None)
         | (Overrides(t, nameof(Component.OnTriggerStay), typeof(Physics.Collider2D)) ? ReportHooks.TriggerStay : ReportHooks.None)
         | (Overrides(t, nameof(Component.OnTriggerLeave), typeof(Physics.Collider2D)) ? ReportHooks.TriggerLeave : ReportHooks.None)
-        | (Overrides(t, nameof(Component.OnContact), typeof(Physics.Contact2D)) ? ReportHooks.Contact : ReportHooks.None));
+        | (Overrides(t, nameof(Component.OnContact), typeof(Physics.Contact2D)) ? ReportHooks.Contact : ReportHooks.None)
+        | (Overrides(t, nameof(Component.OnContactStay), typeof(Physics.Contact2D)) ? ReportHooks.ContactStay : ReportHooks.None));
 
     /// <summary>Whether <paramref name="type"/> overrides the hook of that name taking <paramref name="parameters"/> (none: a hook without any).</summary>
     private static bool Overrides(Type type, string name, params Type[] parameters)

@@ -20,7 +20,7 @@ internal static class Messages
             var receiver = Cache.GetOrAdd(
                 (component.GetType(), method, argument?.GetType()),
                 key => Find(key.Item1, key.Item2, key.Item3));
-            receiver?.Invoke(component, [argument]);
+            receiver?.Invoke(component, BindingFlags.DoNotWrapExceptions, null, [argument], null);
         }
     }
 

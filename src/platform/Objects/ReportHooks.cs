@@ -12,4 +12,5 @@ internal enum ReportHooks
     TriggerStay = 4,
     TriggerLeave = 8,
     Contact = 16,
+    ContactStay = 32,
 }

@@ -28,6 +28,9 @@ public abstract class Collider2D : Component
 
     internal List<Fixture> Fixtures { get; } = [];
 
+    /// <summary>The surface speed of the material the shapes were built with (see <see cref="PhysicsMaterial2D.surfaceSpeed"/>).</summary>
+    internal float SurfaceSpeed { get; set; }
+
     internal PhysicsBody? Host { get; set; }
 
     /// <summary>Order of first enabling, unique in the world: the tie-break of every report and query.</summary>

@@ -299,6 +299,12 @@ public sealed partial class PhysicsWorld2D
         _shapes.Clear();
         c.BuildShapes(frame, _shapes);
         var mat = c.material ?? host.Rigidbody?.material ?? PhysicsMaterial2D.Default;
+        c.SurfaceSpeed = float.IsFinite(mat.surfaceSpeed) ? mat.surfaceSpeed : 0f;
+        if (c.SurfaceSpeed != 0f)
+        {
+            // The engine asks every contact before solving once this is set: only a world with a moving surface pays for it.
+            _world.ContactManager.PreSolve ??= OnPreSolve;
+        }
         foreach (var shape in _shapes)
         {
             var f = _spares.CreateFixture(host.Body, shape);

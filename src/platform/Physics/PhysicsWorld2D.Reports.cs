@@ -299,6 +299,67 @@ public sealed partial class PhysicsWorld2D
         _sendingContacts.Clear();
     }
 
+    // Inside the engine's step, before the solver: a moving surface is a target speed along the contact's
+    // tangent, which the friction of the contact works towards. The tangent turns with the normal (from A to
+    // B) and the relative velocity with the order of the pair, so each surface's own speed counts alike
+    // whichever fixture is A. Only the contact is touched here.
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        var a = contact.FixtureA.Tag is Collider2D ca ? ca.SurfaceSpeed : 0f;
+        var b = contact.FixtureB.Tag is Collider2D cb ? cb.SurfaceSpeed : 0f;
+        if (a != 0f || b != 0f)
+        {
+            contact.TangentSpeed = a + b;
+        }
+    }
+
+    /// <summary>
+    /// After the step's first-touch reports: every pair of solid colliders still touching that began before
+    /// this step, to the components that hear <see cref="Objects.Component.OnContactStay"/>, in the engine's
+    /// contact order (fixed for a run). Nothing is gathered when no component of either object hears it.
+    /// </summary>
+    private void ReportContactStays()
+    {
+        if (_runtime.Dispatcher.ContactStayListeners == 0)
+        {
+            return;
+        }
+
+        var dispatcher = _runtime.Dispatcher;
+        _stayContacts.Clear();
+        var head = _world.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            if (!c.IsTouching || !c.Enabled || fa.IsSensor || fb.IsSensor || fa.Tag is not Collider2D a || fb.Tag is not Collider2D b)
+            {
+                continue;
+            }
+
+            if (!dispatcher.HearsContactStay(a.SceneObject) && !dispatcher.HearsContactStay(b.SceneObject))
+            {
+                continue;
+            }
+
+            c.GetWorldManifold(out var normal, out var points);
+            _stayContacts.Add(new PendingContact(a, b, normal.ToNumerics(), points[0].ToNumerics(), points[1].ToNumerics(), c.Manifold.PointCount));
+        }
+
+        foreach (var c in _stayContacts)
+        {
+            if (c.A.Registered && c.B.Registered)
+            {
+                dispatcher.SendContactStay(c.A.SceneObject, new Contact2D(c.A, c.B, c.Normal, c.PointCount, c.Point1, c.Point2));
+                dispatcher.SendContactStay(c.B.SceneObject, new Contact2D(c.B, c.A, -c.Normal, c.PointCount, c.Point1, c.Point2));
+            }
+        }
+
+        _stayContacts.Clear();
+    }
+
+    private readonly List<PendingContact> _stayContacts = [];
+
     private readonly struct ByKey : IComparer<TriggerPair>
     {
         public int Compare(TriggerPair? a, TriggerPair? b) => a!.Key.CompareTo(b!.Key);

@@ -146,6 +146,7 @@ public sealed partial class PhysicsWorld2D
         AfterEngineStep();
         ReportTriggers();
         ReportContacts();
+        ReportContactStays();
     }
 
     private static void CheckLayer(int layer)

@@ -98,6 +98,7 @@ public sealed class SceneManager
     public Scene LoadNow(string sceneName)
     {
         Require(sceneName);
+        _runtime.MakeCurrent();
         var scene = Build(sceneName);
         PutInPlace(scene, LoadSceneMode.Single);
         return scene;

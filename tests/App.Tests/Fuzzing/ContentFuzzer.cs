@@ -15,40 +15,59 @@ public sealed class ContentFuzzer(ContentCorpus corpus)
 
     public FuzzSummary Run(ulong seed, int maxCases, TimeSpan maxTime, Action<string>? progress = null, int first = 0)
     {
+        // Cases are independent (each loads its own folder into its own runtime on its own thread): a batch
+        // of them runs side by side, and the batch's results are counted in case order, so a seed's figures
+        // are the same however many run at once.
+        var workers = Math.Max(1, Environment.ProcessorCount / 2);
         var scratch = Path.Combine(Path.GetTempPath(), "tumbleway-fuzz-" + Guid.NewGuid().ToString("N"));
         var summary = new FuzzSummary { Seed = seed };
         var clock = Stopwatch.StartNew();
         var lastProgress = TimeSpan.Zero;
         try
         {
-            for (var i = first; i - first < maxCases && clock.Elapsed < maxTime; i++)
+            var hung = false;
+            // A run of a fixed number of cases takes them all at once (a slow case then holds up no batch); a
+            // timed run goes batch by batch, so that it can stop in time and print its progress.
+            var batch = maxTime == TimeSpan.MaxValue ? maxCases : workers * 4;
+            for (var start = first; !hung && start - first < maxCases && clock.Elapsed < maxTime; start += batch)
             {
-                var fuzzCase = FuzzGen.Make(seed, i);
-                var result = Probe(fuzzCase, scratch);
-                summary.Cases++;
-                if (result.AllocatedBytes > summary.MostAllocated)
+                var count = Math.Min(batch, maxCases - (start - first));
+                var cases = new FuzzCase[count];
+                var results = new ProbeResult[count];
+                Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = workers }, k =>
                 {
-                    summary.MostAllocated = result.AllocatedBytes;
-                    summary.MostAllocatingCase = i;
-                }
-                switch (result.Outcome)
-                {
-                    case ProbeOutcome.Loaded:
-                        summary.Loaded++;
-                        break;
-                    case ProbeOutcome.Refused:
-                        summary.Refused++;
-                        break;
-                    default:
-                        var finding = new FuzzFinding(seed, i, fuzzCase, result);
-                        summary.Findings.Add(finding);
-                        progress?.Invoke(finding.ToString());
-                        break;
-                }
+                    cases[k] = FuzzGen.Make(seed, start + k);
+                    results[k] = Probe(cases[k], Path.Combine(scratch, (start + k).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                });
 
-                if (result.Outcome == ProbeOutcome.Hung)
+                for (var k = 0; k < count && !hung; k++)
                 {
-                    break;
+                    var i = start + k;
+                    var result = results[k];
+                    summary.Cases++;
+                    if (result.AllocatedBytes > summary.MostAllocated)
+                    {
+                        summary.MostAllocated = result.AllocatedBytes;
+                        summary.MostAllocatingCase = i;
+                    }
+
+                    switch (result.Outcome)
+                    {
+                        case ProbeOutcome.Loaded:
+                            summary.Loaded++;
+                            break;
+                        case ProbeOutcome.Refused:
+                            summary.Refused++;
+                            break;
+                        default:
+                            var finding = new FuzzFinding(seed, i, cases[k], result);
+                            summary.Findings.Add(finding);
+                            progress?.Invoke(finding.ToString());
+                            break;
+                    }
+
+                    // A hung case's thread still runs: the run ends with it.
+                    hung = result.Outcome == ProbeOutcome.Hung;
                 }
 
                 if (progress is not null && clock.Elapsed - lastProgress >= ProgressEvery)

@@ -14,8 +14,8 @@ namespace App.Tests.Fuzzing;
 /// <summary>
 /// Loads one content folder as the app does (the code-made assets registered, every component assembly
 /// known) on a thread of its own, and when it loads opens it for a runtime and builds every scene. Each case
-/// has a time limit and an allocation limit. The game manager's static instance is reset around each case,
-/// so cases run one at a time, in the app-runs collection.
+/// has a time limit and an allocation limit. Each case's managers belong to its own runtime, so cases may
+/// run side by side.
 /// </summary>
 public static class ContentProbe
 {
@@ -73,17 +73,11 @@ public static class ContentProbe
         {
             return (ProbeOutcome.Crashed, e.ToString());
         }
-        finally
-        {
-            GameManager.ResetForTests();
-            PopupHost.Current = null;
-        }
     }
 #pragma warning restore CA1031
 
     private static void Build(ContentLibrary library, AssetRegistry assets)
     {
-        GameManager.ResetForTests();
         var runtime = new Runtime(new RuntimeOptions { Preferences = new MemoryPreferenceStore(), Assets = assets });
         runtime.Scenes.Source = new ContentSceneSource(runtime, library);
         foreach (var name in library.SceneNames.Order(StringComparer.Ordinal))
@@ -108,8 +102,6 @@ public static class ContentProbe
     /// </summary>
     private static void Play(ContentLibrary library, AssetRegistry assets, string name)
     {
-        GameManager.ResetForTests();
-        PopupHost.Current = null;
         var runtime = new Runtime(new RuntimeOptions { Preferences = new MemoryPreferenceStore(), Assets = assets });
         var log = new LogCapture();
         runtime.Log.AddSink(log);

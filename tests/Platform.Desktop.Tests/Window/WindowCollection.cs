@@ -1,8 +1,11 @@
 namespace Platform.Desktop.Tests.Window;
 
-/// <summary>raylib holds one window per process: tests that open one never run side by side.</summary>
+/// <summary>
+/// raylib holds one window per process: tests that open one never run side by side; and they hold the
+/// display (<see cref="TestSupport.DisplayLock"/>) so that no other test process's windows take their focus.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class WindowCollection
+public sealed class WindowCollection : ICollectionFixture<TestSupport.DisplayLock>
 {
     public const string Name = "Window";
 

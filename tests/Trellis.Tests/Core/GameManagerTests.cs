@@ -69,12 +69,26 @@ public sealed class GameManagerTests
         Assert.Equal(expected, GameManager.CountLevels(build));
     }
 
-    [Fact]
-    public void The_manager_takes_its_level_count_from_the_build_list_over_the_level_data()
+    [Theory]
+    [InlineData(0, GameManagerRig.LevelCount)]
+    [InlineData(2, 2)]
+    [InlineData(40, 40)]
+    public void The_level_count_comes_from_the_build_list_only_where_the_level_data_leaves_it_unset(int inData, int expected)
     {
-        var rig = GameManagerRig.Start(configure: m => m.maxLevels = 2);
+        var rig = GameManagerRig.Start(configure: m => m.maxLevels = inData);
 
-        Assert.Equal(GameManagerRig.LevelCount, rig.Manager.maxLevels);
+        Assert.Equal(expected, rig.Manager.maxLevels);
+    }
+
+    [Fact]
+    public void A_designers_level_count_decides_where_a_win_wraps_around()
+    {
+        var rig = GameManagerRig.Start(configure: m => m.maxLevels = 2, prefs: GameManagerRig.Store((GameManager.CurrentLevelKey, 2)));
+
+        rig.Manager.StartGame();
+        rig.Manager.WinGame();
+
+        Assert.Equal(1, rig.Manager.CurrentLevelIndex);
     }
 
     [Fact]
@@ -349,7 +363,7 @@ public sealed class GameManagerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_second_app_in_the_process_gets_its_own_manager_only_once_the_first_has_quit(bool firstQuits)
+    public void Two_apps_in_one_process_each_have_their_own_manager_whichever_ran_last(bool firstQuits)
     {
         var first = GameManagerRig.Start();
         if (firstQuits)
@@ -358,9 +372,23 @@ public sealed class GameManagerTests
         }
 
         var second = TestGame.Start(scenes: GameManagerRig.Scenes(), scene: "Start");
+        Assert.Same(second.Runtime, GameManager.Instance!.Runtime);
+        Assert.NotNull(second.Runtime.Services.Find<GameManager>());
 
-        var expected = firstQuits ? second.Runtime : first.Game.Runtime;
-        Assert.Same(expected, GameManager.Instance!.Runtime);
+        first.Game.Step();
+        Assert.Same(first.Manager, GameManager.Instance);
+    }
+
+    [Fact]
+    public void A_manager_brought_by_a_later_scene_of_the_same_app_gives_way_to_the_first()
+    {
+        var rig = GameManagerRig.Start(managerInLevels: true);
+
+        rig.Manager.NextLevel();
+        rig.FinishTransition();
+
+        Assert.Same(rig.Manager, GameManager.Instance);
+        Assert.Single(rig.Game.Runtime.FindAll<GameManager>());
     }
 
     [Fact]

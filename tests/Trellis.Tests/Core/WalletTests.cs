@@ -15,7 +15,6 @@ public sealed class WalletTests
     [Fact]
     public void A_fresh_coins_wallet_announces_twenty_at_creation_and_writes_nothing()
     {
-        GameManager.ResetForTests();
         var game = TestGame.Start();
         var seen = new List<int>();
 

@@ -25,7 +25,6 @@ public sealed class SplashScreenTests
     [Fact]
     public void Without_a_game_manager_it_sets_the_frame_rate_and_says_why_no_level_opens()
     {
-        GameManager.ResetForTests();
         var game = TestGame.Start();
         game.Spawn("Splash").Add<SplashScreen>(s => s.frameRate = 45);
 

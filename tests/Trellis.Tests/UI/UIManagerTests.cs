@@ -1,3 +1,4 @@
+using TestSupport;
 using Trellis.Core;
 using Trellis.Tests.Core;
 using Trellis.UI;
@@ -221,7 +222,7 @@ public sealed class UIManagerTests
     [Fact]
     public void The_report_is_empty_without_a_ui_manager()
     {
-        UIManager.ResetForTests();
+        TestGame.Start();
 
         Assert.Empty(UiReport.OpenMenus());
         Assert.Equal("none", UiReport.Popup());

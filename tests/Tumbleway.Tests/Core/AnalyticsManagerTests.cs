@@ -126,7 +126,6 @@ public sealed class AnalyticsManagerTests
     [Fact]
     public void Without_a_game_manager_it_says_so_and_reports_nothing()
     {
-        GameManager.ResetForTests();
         var game = TestGame.Start();
 
         game.Spawn("Analytics").Add<AnalyticsManager>();

@@ -89,12 +89,12 @@ public sealed class BallTests
         var ball = rig.Balls[0];
         ball.MoveTo(new Vector2(0f, 0.14f));
         var died = new List<Ball>();
-        Ball.OnBallDie += died.Add;
+        Ball.Deaths(rig.Game.Runtime).OnBallDie += died.Add;
         ball.Floating();
         rig.Game.Sounds().Clear();
 
         rig.Game.StepPhysics();
-        Ball.OnBallDie -= died.Add;
+        Ball.Deaths(rig.Game.Runtime).OnBallDie -= died.Add;
 
         Assert.Equal([ball], died);
         Assert.False(ball.SceneObject.ActiveSelf);
@@ -145,10 +145,10 @@ public sealed class BallTests
         var ball = rig.Balls[0];
         var died = 0;
         void Count(Ball _) => died++;
-        Ball.OnBallDie += Count;
+        Ball.Deaths(rig.Game.Runtime).OnBallDie += Count;
 
         ball.Die(false);
-        Ball.OnBallDie -= Count;
+        Ball.Deaths(rig.Game.Runtime).OnBallDie -= Count;
 
         Assert.Equal(0, died);
         Assert.False(ball.SceneObject.ActiveSelf);

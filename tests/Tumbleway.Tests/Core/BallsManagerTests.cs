@@ -44,6 +44,34 @@ public sealed class BallsManagerTests
         Assert.True(Faded(rig, flash));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_balls_manager_disabled_and_enabled_again_still_hears_deaths(bool byObject)
+    {
+        var rig = new LevelRig(balls: 3);
+        var refreshes = 0;
+        rig.BallsManager.RefreshTrigger += () => refreshes++;
+        var holder = rig.Game.Spawn("Holder");
+        if (byObject)
+        {
+            rig.BallsObject.SetParent(holder);
+            holder.SetActive(false);
+            holder.SetActive(true);
+        }
+        else
+        {
+            rig.BallsManager.Enabled = false;
+            rig.BallsManager.Enabled = true;
+        }
+
+        rig.Game.Step();
+        rig.Balls[0].Die(true);
+
+        Assert.Equal(1, refreshes);
+        Assert.Equal(2, rig.BallsManager.CurrentBallsCount);
+    }
+
     [Fact]
     public void A_live_ball_dying_lowers_the_live_count_and_refreshes_once()
     {
@@ -78,18 +106,6 @@ public sealed class BallsManagerTests
         Assert.Equal(1, manager.AllBallsCount);
         Assert.Equal(1, manager.CurrentBallsCount);
         Assert.Equal(0, refreshes);
-    }
-
-    [Fact]
-    public void Once_disabled_it_hears_no_more_deaths()
-    {
-        var rig = new LevelRig(balls: 2);
-
-        rig.BallsManager.Enabled = false;
-        rig.BallsManager.Enabled = true;
-        rig.Balls[0].Die(true);
-
-        Assert.Equal(2, rig.BallsManager.CurrentBallsCount);
     }
 
     [Fact]

@@ -250,4 +250,19 @@ public sealed class LevelManagerTests
         rig.Level.BallStranded();
         Assert.Equal(0, rig.Losses);
     }
+
+    [Fact]
+    public void The_instance_is_cleared_when_its_level_goes_but_not_when_an_older_one_does()
+    {
+        var rig = new LevelRig(balls: 1);
+        var second = rig.Game.Spawn("Level 2").Add<LevelManager>();
+
+        rig.Game.Runtime.Destroy(rig.Level.SceneObject);
+        rig.Game.Step();
+        Assert.Same(second, LevelManager.Instance);
+
+        rig.Game.Runtime.Destroy(second.SceneObject);
+        rig.Game.Step();
+        Assert.Null(LevelManager.Instance);
+    }
 }

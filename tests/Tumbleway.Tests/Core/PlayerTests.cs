@@ -45,13 +45,16 @@ public sealed class PlayerTests
             return new Vector2(p.X, p.Y);
         }
 
-        /// <summary>One frame with the mouse (touch 0) and further fingers held where given; none: lifted.</summary>
-        public void Frame(Vector2? mouse, params (int Id, Vector2 At)[] fingers)
+        private Vector2 _lastMouse;
+
+        /// <summary>One frame with the mouse (touch 0) and further fingers held where given; none: lifted where it was.</summary>
+        public void Frame(Vector2? mouse, params (int Id, Vector2 At)[] fingers) => Release(mouse ?? _lastMouse, mouse is not null, fingers);
+
+        /// <summary>One frame with the mouse at <paramref name="at"/>, its button <paramref name="held"/>.</summary>
+        public void Release(Vector2 at, bool held = false, params (int Id, Vector2 At)[] fingers)
         {
-            Game.Runtime.Input.Submit(new FrameInput(
-                mouse ?? Vector2.Zero,
-                mouse is not null,
-                ExtraTouches: [.. fingers.Select(f => new TouchPoint(f.Id, f.At))]));
+            _lastMouse = at;
+            Game.Runtime.Input.Submit(new FrameInput(at, held, ExtraTouches: [.. fingers.Select(f => new TouchPoint(f.Id, f.At))]));
             Game.Step();
         }
     }
@@ -70,6 +73,17 @@ public sealed class PlayerTests
 
         Assert.Equal(["drag True", "move 1 0.5 0", "move 2 0 0", "drag False"], rig.Piece.Calls);
         Assert.Null(rig.Player.DraggedObjects[0]);
+    }
+
+    [Fact]
+    public void A_flick_let_go_in_the_frame_of_its_last_move_sends_that_move_before_the_release()
+    {
+        var rig = new Rig();
+
+        rig.Frame(rig.Screen(0f, 2f));
+        rig.Release(rig.Screen(1.5f, 2f));
+
+        Assert.Equal(["drag True", "move 1.5 0 0", "drag False"], rig.Piece.Calls);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ internal sealed class RecordingPiece : Component, IDraggable
         return obj.Add<RecordingPiece>();
     }
 
-    public void SetDrag(bool value) => Calls.Add($"drag {value}");
+    public void SetDrag(bool grabbed) => Calls.Add($"drag {grabbed}");
 
-    public void SetDragVelocity(Vector3 velocity) => Calls.Add($"move {velocity.X:0.##} {velocity.Y:0.##} {velocity.Z:0.##}");
+    public void SetDragVelocity(Vector3 displacement) => Calls.Add($"move {displacement.X:0.##} {displacement.Y:0.##} {displacement.Z:0.##}");
 }

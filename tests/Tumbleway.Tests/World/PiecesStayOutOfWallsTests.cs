@@ -50,6 +50,50 @@ public sealed class PiecesStayOutOfWallsTests
         Assert.Equal(y, Xy(piece).Y, 1);
     }
 
+    /// <summary>
+    /// Each case: the shelf's tilt in degrees, the top of the piece's box, and whether the piece gets all the
+    /// way (as near the target as the shelf lets it): it rests on the shelf's low end and is dragged level
+    /// towards the high end.
+    /// </summary>
+    [Theory]
+    [InlineData(6f, 4f, true)]
+    [InlineData(20f, 4f, true)]
+    [InlineData(20f, 0f, false)]
+    public void A_block_dragged_level_along_a_rising_shelf_slides_up_it_inside_its_box(float tilt, float top, bool reaches)
+    {
+        var game = TestGame.Start();
+        var angle = tilt * MathF.PI / 180f;
+        var shelf = game.Spawn("Shelf");
+        shelf.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        shelf.Add<BoxCollider2D>(c => c.size = new Vector2(8f, 0.2f));
+
+        // Just above the shelf: its half thickness, the block's half height, and the rise under the block's near corner.
+        var rise = MathF.Tan(angle);
+        var above = (0.1f / MathF.Cos(angle)) + 0.25f + (0.5f * rise) + 0.02f;
+        var piece = Piece<DragObjectPhysics>(game, p =>
+        {
+            p.Transform.Position = new Vector3(-2f, (-2f * rise) + above, 0f);
+            p.clampX = new Vector2(-3f, 3f);
+            p.clampY = new Vector2(-4f, top);
+        });
+
+        piece.SetDrag(true);
+        piece.SetDragVelocity(new Vector3(2f, 0f, 0f));
+        game.Step(seconds: 1.5f);
+
+        Assert.True(Xy(piece).Y <= top + 1e-3f);
+        if (reaches)
+        {
+            // The finger's target lies in the shelf: the piece ends at the place on it nearest that target.
+            var nearest = -2f * MathF.Sin(angle) * MathF.Sin(angle);
+            Assert.Equal(nearest, Xy(piece).X, 0.15f);
+        }
+        else
+        {
+            Assert.InRange(Xy(piece).X, -2f + 0.3f, ((top - above) / rise) + 0.1f);
+        }
+    }
+
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, 3f)]
