@@ -66,8 +66,6 @@ public static class FrameBench
 
     private static FrameHost? Ours(string content, int level, string replay, string prefs)
     {
-        GameManager.ResetForTests();
-        PopupHost.Current = null;
         File.Delete(prefs);
         var host = new FrameHost();
         using var errors = new StringWriter();

@@ -55,7 +55,6 @@ public sealed class AnalyticsManagerTests
     [InlineData(0, 0)]
     public void The_players_analytics_setting_decides_whether_anything_is_reported(int? stored, int reported)
     {
-        GameManager.ResetForTests();
         var prefs = stored is { } value ? GameManagerRig.Store(("SettingsValueAnalytics", value)) : GameManagerRig.Store();
         var flow = GameManagerRig.Start(prefs: prefs);
         flow.Game.Spawn("Analytics").Add<AnalyticsManager>();

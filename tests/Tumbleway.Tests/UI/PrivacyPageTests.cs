@@ -36,7 +36,6 @@ public sealed class PrivacyPageTests
         var folder = Directory.CreateTempSubdirectory("privacy-page-");
         try
         {
-            GameManager.ResetForTests();
             var prefs = Path.Combine(folder.FullName, "prefs.json");
             var log = Path.Combine(folder.FullName, "analytics.jsonl");
             var game = TestGame.Start(prefs: new FilePreferenceStore(prefs));
