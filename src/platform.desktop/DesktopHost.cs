@@ -311,8 +311,10 @@ public sealed class DesktopHost
             _renderer!.OverlayVisible = !_renderer.OverlayVisible;
         }
 
-        // Ctrl+Q quits as closing the window does: the frame ends, then the quit hooks run.
-        if (Raylib.IsKeyPressed(KeyboardKey.Q) && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
+        // Ctrl+Q quits as closing the window does: the frame ends, then the quit hooks run. Both keys are read
+        // from the queue of presses, so a Ctrl+Q pressed and let go between two frames still quits.
+        if (_input.WentDown(KeyboardKey.Q) && (_input.WentDown(KeyboardKey.LeftControl) || _input.WentDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
         {
             _runtime.QuitRequested = true;
         }

@@ -25,6 +25,10 @@ internal static class KeyMap
         >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),
         >= Key.D0 and <= Key.D9 => KeyboardKey.Zero + (key - Key.D0),
+        Key.LeftShift => KeyboardKey.LeftShift,
+        Key.RightShift => KeyboardKey.RightShift,
+        Key.LeftControl => KeyboardKey.LeftControl,
+        Key.RightControl => KeyboardKey.RightControl,
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, "The key has no raylib counterpart."),
     };
 

@@ -60,4 +60,8 @@ public enum Key
     D7,
     D8,
     D9,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
 }
