@@ -1,21 +1,26 @@
-using Platform.Input;
+using Platform.Ui;
 using Platform.Objects;
 using Platform.Scenes;
 using Trellis.Core;
 using Trellis.UI;
+using Tumbleway.Controls;
+using Tumbleway.Core;
 
 namespace Tumbleway.UI;
 
 /// <summary>
-/// The keyboard of the menu scene, as desktop players expect it. Esc is "back": it closes the panel on
-/// top (Settings, the shop, the level select), resumes the game when the Pause menu is on top, and pauses
-/// a running game when only the game's own screen is up. R retries a running or lost level (not from the
-/// Win menu, where the level index has already moved on). Enter on the Win or Lose menu moves on to the
-/// next level. Keys are left alone while a question waits for its answer, and after a restart or a move on
-/// until the next scene has loaded, so that a repeated key does not start a second load.
+/// The keys and gamepad buttons of the menu scene, read as actions through the player's bindings. Back
+/// (Esc, B) closes the panel on top; Pause (Esc, Start) pauses a running game and resumes a paused one.
+/// Retry (R, Y) retries a running or lost level (not from the Win menu, where the level index has already
+/// moved on). Confirm (Enter, A) presses the focused button, and on the Win or Lose menu with nothing
+/// focused moves on to the next level. The arrows, the D-pad, the stick and Tab move the focus between a
+/// panel's buttons (on the title only once an arrow asks for it: until then the keys play the level); a
+/// question takes the focus while it waits, and only its own buttons answer it. After a restart or a move on the keys
+/// are left alone until the next scene has loaded, so that a repeated key does not start a second load.
 /// </summary>
 public class MenuKeys : Component
 {
+    private readonly MenuFocus _focus = new();
     private bool _leaving;
 
     /// <summary>
@@ -54,28 +59,95 @@ public class MenuKeys : Component
             return;
         }
 
+        var actions = PlayerActions.For(Runtime);
+        var focusing = actions.Device != InputDevice.Pointer;
+        if (!focusing)
+        {
+            Runtime.Ui.Focused = null;
+        }
+
         if (ui.AskPopup is { } ask && Exists(ask) && ask.IsShown)
         {
+            // Only a press of one of its own buttons answers a question.
+            Navigate(actions, ask.SceneObject, focusing);
+            if (actions.Down(PlayerAction.Confirm))
+            {
+                PressFocused(ask.SceneObject);
+            }
+
             return;
         }
 
-        var input = Runtime.Input;
         var top = Top(ui);
-        if (input.KeyDown(Key.Escape))
+        var panel = ui.MenuManager is { } manager && Exists(manager) ? manager.TopOpenMenu()?.SceneObject : null;
+        if (panel is not null && top is not MenuName.Game && !(top is MenuName.Start && PiecePicked()))
+        {
+            // The title lies over a playable level: its buttons take the focus only when an arrow asks.
+            Navigate(actions, panel, focusing && top is not MenuName.Start);
+        }
+        else
+        {
+            Runtime.Ui.Focused = null;
+        }
+
+        if (actions.Down(PlayerAction.Pause) && game.IsGameOn && top is MenuName.Game or MenuName.Pause)
+        {
+            if (game.IsPaused)
+            {
+                game.ContinuePause();
+            }
+            else
+            {
+                game.Pause();
+            }
+        }
+        else if (actions.Down(PlayerAction.Back))
         {
             Back(game, ui, top);
         }
-        else if (input.KeyDown(Key.R) && (top is MenuName.Lose || (game.IsGameOn && top is MenuName.Game or MenuName.Pause)))
+        else if (actions.Down(PlayerAction.Retry) && (top is MenuName.Lose || (game.IsGameOn && top is MenuName.Game or MenuName.Pause)))
         {
             _leaving = true;
             game.RestartGame();
         }
-        else if (input.KeyDown(Key.Enter) && top is MenuName.Win or MenuName.Lose)
+        else if (actions.Down(PlayerAction.Confirm))
         {
-            _leaving = true;
-            game.NextLevel();
+            if (panel is not null && PressFocused(panel))
+            {
+                return;
+            }
+
+            if (top is MenuName.Win or MenuName.Lose)
+            {
+                _leaving = true;
+                game.NextLevel();
+            }
         }
     }
+
+    private void Navigate(PlayerActions actions, Platform.Objects.SceneObject panel, bool focusFirst)
+    {
+        var step = actions.MenuStep;
+        var tab = actions.TabStep;
+        if (step != System.Numerics.Vector2.Zero || tab != 0 || focusFirst)
+        {
+            _focus.Step(Runtime.Ui, panel, step, tab, focusFirst);
+        }
+    }
+
+    private bool PressFocused(Platform.Objects.SceneObject panel)
+    {
+        if (Runtime.Ui.FocusedShown is not { } focused || !MenuFocus.IsUnder(focused, panel))
+        {
+            return false;
+        }
+
+        Runtime.Ui.Press(focused);
+        _leaving |= focused.Get<NavigationsButton>() is { action: NavigationsButtonAction.NextLevel or NavigationsButtonAction.RestartGame };
+        return true;
+    }
+
+    private bool PiecePicked() => Runtime.FindFirst<Player>() is { PickedPiece: not null };
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _leaving = false;
 

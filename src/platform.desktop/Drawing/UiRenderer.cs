@@ -70,6 +70,23 @@ internal sealed class UiRenderer
         }
 
         _graphics.Clear();
+        DrawFocusRing(runtime, k, height);
+    }
+
+    /// <summary>A bright rounded ring just outside the focused button, thick enough to see from a couch.</summary>
+    private static void DrawFocusRing(Runtime runtime, float k, int height)
+    {
+        if (runtime.Ui.FocusedShown is not { } element)
+        {
+            return;
+        }
+
+        var r = element.ScreenRect;
+        var pixelsPerUnit = (Canvas.RootOf(element.SceneObject)?.ScaleFactor ?? 1f) * k;
+        var gap = 10f * pixelsPerUnit;
+        var rect = new Rectangle((r.X * k) - gap, height - ((r.Y + r.Height) * k) - gap, (r.Width * k) + (2f * gap), (r.Height * k) + (2f * gap));
+        var thick = MathF.Max(3f, 9f * pixelsPerUnit);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.5f, 16, thick, new Raylib_cs.Color(255, 236, 120, 255));
     }
 
     private void DrawImage(UiImage image, Rectangle rect, float pixelsPerUnit, PColor color)
