@@ -12,18 +12,23 @@ namespace Tumbleway.Controls;
 /// <summary>
 /// The level played without a pointer. Next and Previous piece (Tab and Shift+Tab, the shoulders) pick the
 /// level's movable pieces in turn, top row first, and ring the picked one; the slide actions and the left
-/// stick push it at <see cref="SlideSpeed"/> along what it can move on (a rail piece along its rail, a free
-/// piece in the plane), as a finger dragging it would; the piece button presses the level's other button
+/// stick push it along what it can move on (a rail piece along its rail, a free
+/// piece in the plane), slowly at first and faster while the push is held, as a finger dragging it would; the piece button presses the level's other button
 /// nearest to it. Sliding a piece or pressing a button starts the game, as a first touch does, and nothing
 /// happens while a panel covers the level.
 /// </summary>
 public sealed class PiecePicker
 {
-    /// <summary>World units a second at a full push.</summary>
-    public const float SlideSpeed = 3f;
+    /// <summary>World units a second at a full push, as a push begins: a short tap places a piece finely.</summary>
+    public const float SlideSpeed = 2.5f;
+
+    /// <summary>The most world units a second a push held on reaches, gaining <see cref="SlideAcceleration"/> each second.</summary>
+    public const float MaxSlideSpeed = 8f;
+
+    public const float SlideAcceleration = 8f;
 
     /// <summary>How far the target may run ahead of a piece held back by a wall or a ball, so that a push the other way answers at once.</summary>
-    public const float MaxLead = 0.35f;
+    public const float MaxLead = 0.5f;
 
     /// <summary>How far the ring lies outside the piece, in world units.</summary>
     public const float RingMargin = 0.14f;
@@ -33,6 +38,7 @@ public sealed class PiecePicker
     private bool _sliding;
     private Vector3 _start;
     private Vector3 _offset;
+    private float _pushTime;
     private MeshRenderer? _ring;
 
     /// <summary>The piece the keys move, if one is picked.</summary>
@@ -127,9 +133,13 @@ public sealed class PiecePicker
             _sliding = true;
             _start = _picked.Transform.Position;
             _offset = Vector3.Zero;
+            _pushTime = 0f;
         }
 
-        _offset += new Vector3(push * (SlideSpeed * runtime.Time.FrameDeltaTime), 0f);
+        var dt = runtime.Time.FrameDeltaTime;
+        var speed = MathF.Min(MaxSlideSpeed, SlideSpeed + (SlideAcceleration * _pushTime));
+        _pushTime += dt;
+        _offset += new Vector3(push * (speed * dt), 0f);
         piece.SetDragVelocity(_offset);
 
         // The target stops at the ends of what the piece moves on, and never runs far ahead of the piece.
