@@ -6,7 +6,8 @@ namespace Tumbleway.Controls;
 /// <summary>
 /// Which key and which gamepad button each action answers to. The player's choices are preferences
 /// ("ControlKey" and "ControlPad" followed by the action's name, see <see cref="KeyBinding"/> and
-/// <see cref="PadBinding"/>); an action without its key in the store has its default. A new binding that
+/// <see cref="PadBinding"/>); an action without its key in the store, or with a number there that names
+/// no key or button, has its default. A new binding that
 /// another action of the same group already holds is refused, with a message naming both, and nothing
 /// changes: the player never loses an action to a slip.
 /// </summary>
@@ -31,8 +32,9 @@ public sealed class ControlBindings
         {
             var key = DefaultKey(action);
             var pad = DefaultPad(action);
-            _keys[(int)action] = _prefs.HasKey(KeyPrefix + action) ? KeyBinding.Decode(_prefs.GetInt(KeyPrefix + action, 0)) : key;
-            _pads[(int)action] = _prefs.HasKey(PadPrefix + action) ? PadBinding.Decode(_prefs.GetInt(PadPrefix + action, 0)) : pad;
+            // A stored number that names no key (an older build's, a hand edit) keeps the default.
+            _keys[(int)action] = KeyBinding.Decode(_prefs.GetInt(KeyPrefix + action, 0)) ?? key;
+            _pads[(int)action] = PadBinding.Decode(_prefs.GetInt(PadPrefix + action, 0)) ?? pad;
         }
     }
 

@@ -17,6 +17,7 @@ namespace Tumbleway.UI;
 /// panel's buttons (on the title only once an arrow asks for it: until then the keys play the level); a
 /// question takes the focus while it waits, and only its own buttons answer it. After a restart or a move on the keys
 /// are left alone until the next scene has loaded, so that a repeated key does not start a second load.
+/// A running game pauses when the gamepad in use goes away.
 /// </summary>
 public class MenuKeys : Component
 {
@@ -60,7 +61,14 @@ public class MenuKeys : Component
         }
 
         var actions = PlayerActions.For(Runtime);
-        var focusing = actions.Device != InputDevice.Pointer;
+        var device = actions.Device;
+        if (Runtime.Input.PadDisconnected && device == InputDevice.Gamepad && game.IsGameOn && !game.IsPaused)
+        {
+            // A gamepad pulled out or out of battery: the level waits for its player.
+            game.Pause();
+        }
+
+        var focusing = device != InputDevice.Pointer;
         if (!focusing)
         {
             Runtime.Ui.Focused = null;
