@@ -163,20 +163,8 @@ public class MenuKeys : Component
     {
         switch (top)
         {
-            case null or MenuName.Start or MenuName.Win or MenuName.Lose:
-                return;
-            case MenuName.Game when game.IsGameOn:
-                if (game.IsPaused)
-                {
-                    game.ContinuePause();
-                }
-                else
-                {
-                    game.Pause();
-                }
-
-                return;
-            case MenuName.Game:
+            // Pausing is the pause action's (Esc is both by default): a player who moves pause elsewhere keeps back from pausing.
+            case null or MenuName.Start or MenuName.Game or MenuName.Win or MenuName.Lose:
                 return;
             case MenuName.Pause when game.IsPaused:
                 game.ContinuePause();
