@@ -14,4 +14,7 @@ public enum MenuName
 
     /// <summary>The level select: one tile per level, opened from the start screen.</summary>
     Levels = 8,
+
+    /// <summary>The controls: which key and gamepad button does what, opened from Settings.</summary>
+    Controls = 9,
 }

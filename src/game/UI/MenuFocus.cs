@@ -76,13 +76,14 @@ public sealed class MenuFocus
         {
             var d = Centre(item) - origin;
             var along = Vector2.Dot(d, way);
-            if (ReferenceEquals(item, from) || along <= 1f)
+            var across = MathF.Abs((d.X * way.Y) - (d.Y * way.X));
+            // Only what lies that way, within about 60 degrees of it, is a step that way.
+            if (ReferenceEquals(item, from) || along <= 1f || across > along * 1.75f)
             {
                 continue;
             }
 
             // Straight ahead beats a little nearer but off to the side.
-            var across = MathF.Abs((d.X * way.Y) - (d.Y * way.X));
             var score = along + (2f * across);
             if (score < bestScore)
             {

@@ -22,6 +22,7 @@ namespace Tumbleway.UI;
 public class MenuKeys : Component
 {
     private readonly MenuFocus _focus = new();
+    private readonly Dictionary<Platform.Objects.SceneObject, UiElement> _lastFocus = [];
     private bool _leaving;
 
     /// <summary>
@@ -68,6 +69,12 @@ public class MenuKeys : Component
             game.Pause();
         }
 
+        if (Runtime.FindFirst<ControlsPage>() is { IsListening: true })
+        {
+            // The Controls page takes the next key or button as a new binding.
+            return;
+        }
+
         var focusing = device != InputDevice.Pointer;
         if (!focusing)
         {
@@ -91,7 +98,7 @@ public class MenuKeys : Component
         if (panel is not null && top is not MenuName.Game && !(top is MenuName.Start && PiecePicked()))
         {
             // The title lies over a playable level: its buttons take the focus only when an arrow asks.
-            Navigate(actions, panel, focusing && top is not MenuName.Start);
+            Navigate(actions, panel, focusing && top is not MenuName.Start, useTab: top is not MenuName.Start);
         }
         else
         {
@@ -133,13 +140,27 @@ public class MenuKeys : Component
         }
     }
 
-    private void Navigate(PlayerActions actions, Platform.Objects.SceneObject panel, bool focusFirst)
+    private void Navigate(PlayerActions actions, Platform.Objects.SceneObject panel, bool focusFirst, bool useTab = true)
     {
+        var ui = Runtime.Ui;
         var step = actions.MenuStep;
-        var tab = actions.TabStep;
+        // On the title Tab picks a piece of the level below.
+        var tab = useTab ? actions.TabStep : 0;
+        if (actions.Device != InputDevice.Pointer && (ui.FocusedShown is not { } shown || !MenuFocus.IsUnder(shown, panel))
+            && _lastFocus.TryGetValue(panel, out var last) && last is { IsGone: false, IsActiveAndEnabled: true })
+        {
+            // Back on a panel, the focus is where it was when the panel was left: on the button that opened the one closed.
+            ui.Focused = last;
+        }
+
         if (step != System.Numerics.Vector2.Zero || tab != 0 || focusFirst)
         {
-            _focus.Step(Runtime.Ui, panel, step, tab, focusFirst);
+            _focus.Step(ui, panel, step, tab, focusFirst);
+        }
+
+        if (ui.FocusedShown is { } now && MenuFocus.IsUnder(now, panel))
+        {
+            _lastFocus[panel] = now;
         }
     }
 
