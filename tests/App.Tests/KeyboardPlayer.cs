@@ -13,10 +13,12 @@ namespace App.Tests;
 /// the fan button becomes Space, a tap of another button E, and a drag of a piece becomes Tab until that
 /// piece is picked, then the arrow keys held towards where the finger would have put it, frame by frame.
 /// Like a player who knows the solution, it picks the piece of the next drag ahead, once the keys are idle.
+/// With <c>gamepad</c> it plays the same on a gamepad's default buttons instead: A, X, the right shoulder
+/// and the D-pad.
 /// It looks at the level only to know what the solution's finger touched and where its piece is; what it
 /// hands the game is keys, written into <see cref="Script"/> ahead of each frame, so the script replays alone.
 /// </summary>
-internal sealed class KeyboardPlayer(InputScript mouse)
+internal sealed class KeyboardPlayer(InputScript mouse, bool gamepad = false)
 {
     /// <summary>How near a piece's target must come to the finger's before the keys let go.</summary>
     public const float Tolerance = PiecePicker.SlideSpeed / 60f;
@@ -78,15 +80,35 @@ internal sealed class KeyboardPlayer(InputScript mouse)
 
         foreach (var key in _held.Except(_want).ToArray())
         {
-            Script.Key(frame, key, false);
+            Send(frame, key, false);
             _held.Remove(key);
         }
 
         foreach (var key in _want.Except(_held).ToArray())
         {
-            Script.Key(frame, key, true);
+            Send(frame, key, true);
             _held.Add(key);
         }
+    }
+
+    private void Send(int frame, Key key, bool held)
+    {
+        if (!gamepad)
+        {
+            Script.Key(frame, key, held);
+            return;
+        }
+
+        Script.PadButton(frame, key switch
+        {
+            Key.Space => PadButton.A,
+            Key.E => PadButton.X,
+            Key.Tab => PadButton.RightShoulder,
+            Key.Left => PadButton.DpadLeft,
+            Key.Right => PadButton.DpadRight,
+            Key.Up => PadButton.DpadUp,
+            _ => PadButton.DpadDown,
+        }, held);
     }
 
     private IDraggable? NextPressedPiece(Runtime runtime, Player player, Camera camera, int frame)

@@ -9,11 +9,11 @@ using Tumbleway.App.MadeInCode;
 namespace App.Tests;
 
 /// <summary>
-/// Every level can be won with the keys alone: each level's recorded solution is played through the
-/// keyboard (<see cref="KeyboardPlayer"/>), and the keys it pressed, replayed by the program on their own,
-/// win the level. The levels listed in <see cref="NeedTiming"/> are those whose solution asks for a move the
+/// Every level can be won with the keys alone, and with a gamepad alone: each level's recorded solution is
+/// played through the keyboard or the gamepad (<see cref="KeyboardPlayer"/>), and the keys or buttons it
+/// pressed, replayed by the program on their own, win the level. The levels listed in <see cref="NeedTiming"/> are those whose solution asks for a move the
 /// keys cannot make in time (a piece flicked faster than a key slides it): for them the test holds that the
-/// keys still fail, so that the list stays true.
+/// keys and buttons still fail, so that the list stays true.
 /// </summary>
 [Collection(AppRunCollection.Name)]
 public sealed class KeyboardSolutionsTests
@@ -23,12 +23,14 @@ public sealed class KeyboardSolutionsTests
     // Level 25: its lid is flicked away in a sixth of a second as the spikes leave the run, faster than a held key slides it.
     private static readonly int[] NeedTiming = [25];
 
-    public static TheoryData<int> Levels()
+    public static TheoryData<int, bool> Levels()
     {
-        var data = new TheoryData<int>();
+        var data = new TheoryData<int, bool>();
         foreach (var scene in Directory.GetFiles(Path.Combine(AppRun.ShippedContent, "scenes"), "Level *.json"))
         {
-            data.Add(int.Parse(Path.GetFileNameWithoutExtension(scene)["Level ".Length..], System.Globalization.CultureInfo.InvariantCulture));
+            var level = int.Parse(Path.GetFileNameWithoutExtension(scene)["Level ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            data.Add(level, false);
+            data.Add(level, true);
         }
 
         return data;
@@ -36,14 +38,17 @@ public sealed class KeyboardSolutionsTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_level_is_won_with_the_keys_alone_where_its_moves_can_be_made_so(int level)
+    public void A_level_is_won_with_the_keys_or_the_gamepad_alone_where_its_moves_can_be_made_so(int level, bool gamepad)
     {
         var solution = ReplayFile.Read(Path.Combine(AppRun.ShippedContent, "solutions", $"level-{level}.replay"));
-        var keys = PlayWithKeys(level, solution.Script, solution.Seed ?? 1);
+        var keys = PlayWithKeys(level, solution.Script, solution.Seed ?? 1, gamepad);
         Assert.DoesNotContain(" mouse ", keys.ToText(), StringComparison.Ordinal);
+        Assert.Equal(gamepad, keys.ToText().Contains(" pad ", StringComparison.Ordinal));
 
         using var app = new AppRun();
-        var path = Path.Combine(app.Folder, $"level-{level}-keys.replay");
+        // TUMBLEWAY_KEY_REPLAYS=DIR keeps the replays, to watch them in the window.
+        var folder = Environment.GetEnvironmentVariable("TUMBLEWAY_KEY_REPLAYS") is { Length: > 0 } kept ? kept : app.Folder;
+        var path = Path.Combine(folder, $"level-{level}-{(gamepad ? "gamepad" : "keys")}.replay");
         ReplayFile.Write(path, keys, solution.Seed ?? 1);
         var code = app.Run("--headless", "--level", $"{level}", "--replay", path, "--expect", "win", "--frames", $"{FrameBudget}");
         if (Array.IndexOf(NeedTiming, level) >= 0)
@@ -56,7 +61,7 @@ public sealed class KeyboardSolutionsTests
         }
     }
 
-    private static Platform.Input.InputScript PlayWithKeys(int level, Platform.Input.InputScript mouse, int seed)
+    private static Platform.Input.InputScript PlayWithKeys(int level, Platform.Input.InputScript mouse, int seed, bool gamepad)
     {
         var assets = new AssetRegistry();
         var sounds = GameAssets.RegisterAhead(assets);
@@ -67,7 +72,7 @@ public sealed class KeyboardSolutionsTests
         var runtime = new Runtime(new RuntimeOptions { Seed = seed, Preferences = prefs, Assets = assets });
         runtime.Audio.Muted = true;
         var won = false;
-        var player = new KeyboardPlayer(mouse);
+        var player = new KeyboardPlayer(mouse, gamepad);
         try
         {
             runtime.Scenes.Source = new ContentSceneSource(runtime, library);
