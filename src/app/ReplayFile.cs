@@ -7,8 +7,10 @@ namespace Tumbleway.App;
 
 /// <summary>
 /// A recorded run on disk: the input script's text form, headed by the seed it was recorded with
-/// ("# seed 7") and, optionally, the end it reaches ("# expect win"). Lines may end in LF, CR LF or CR; a
-/// byte-order mark before the first is skipped.
+/// ("# seed 7") and, optionally, the end it reaches ("# expect win") and the bindings the player had made
+/// when it was recorded, one a line ("# control ControlKeyFanButton 42", a preference key and its number):
+/// keys and buttons are recorded as pressed, so their replay needs the same bindings. Lines may end in LF,
+/// CR LF or CR; a byte-order mark before the first is skipped.
 /// Positions are in the play area's 1080×1920 reference pixels, origin bottom left.
 /// </summary>
 public static class ReplayFile
@@ -21,6 +23,7 @@ public static class ReplayFile
 
     private const string SeedHeader = "# seed";
     private const string ExpectHeader = "# expect";
+    private const string ControlHeader = "# control";
 
     /// <summary>Reads a replay; a file that cannot be one throws <see cref="CommandLineException"/> naming the file and each faulty line.</summary>
     public static Replay Read(string path)
@@ -55,7 +58,7 @@ public static class ReplayFile
         return Parse(text.TrimStart('\uFEFF').ReplaceLineEndings("\n"), path);
     }
 
-    public static void Write(string path, InputScript script, int seed)
+    public static void Write(string path, InputScript script, int seed, IReadOnlyDictionary<string, int>? controls = null)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
@@ -63,7 +66,13 @@ public static class ReplayFile
             Directory.CreateDirectory(directory);
         }
 
-        File.WriteAllText(path, $"{SeedHeader} {seed.ToString(CultureInfo.InvariantCulture)}\n{script.ToText()}");
+        var head = new StringBuilder($"{SeedHeader} {seed.ToString(CultureInfo.InvariantCulture)}\n");
+        foreach (var (key, value) in (controls ?? new Dictionary<string, int>()).OrderBy(c => c.Key, StringComparer.Ordinal))
+        {
+            head.Append(CultureInfo.InvariantCulture, $"{ControlHeader} {key} {value}\n");
+        }
+
+        File.WriteAllText(path, head.Append(script.ToText()).ToString());
     }
 
     private static Replay Parse(string text, string path)
@@ -73,6 +82,7 @@ public static class ReplayFile
         var seedLine = 0;
         ExpectedEnd? expect = null;
         var expectLine = 0;
+        var controls = new Dictionary<string, int>(StringComparer.Ordinal);
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -90,6 +100,19 @@ public static class ReplayFile
                 else
                 {
                     faults.Add((i + 1, $"{path}:{i + 1}: the seed must be a whole number from {int.MinValue} to {int.MaxValue}, not \"{seedText}\""));
+                }
+            }
+            else if (Header(line, ControlHeader) is { } controlText)
+            {
+                var words = controlText.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (words.Length != 2 || !IsControlKey(words[0])
+                    || !int.TryParse(words[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+                {
+                    faults.Add((i + 1, $"{path}:{i + 1}: a control line is \"# control KEY NUMBER\" with a key starting ControlKey or ControlPad, not \"{controlText}\""));
+                }
+                else if (!controls.TryAdd(words[0], value))
+                {
+                    faults.Add((i + 1, $"{path}:{i + 1}: a second control line for {words[0]}"));
                 }
             }
             else if (Header(line, ExpectHeader) is { } expectText)
@@ -130,8 +153,14 @@ public static class ReplayFile
             throw new CommandLineException("--replay: " + Listed(faults));
         }
 
-        return new Replay(script, seed, seedLine, expect, expectLine);
+        return new Replay(script, seed, seedLine, expect, expectLine, controls);
     }
+
+    /// <summary>Whether a preference key holds a binding, and so belongs in a replay's control lines.</summary>
+    public static bool IsControlKey(string key) =>
+        (key.StartsWith(Tumbleway.Controls.ControlBindings.KeyPrefix, StringComparison.Ordinal)
+            || key.StartsWith(Tumbleway.Controls.ControlBindings.PadPrefix, StringComparison.Ordinal))
+        && key.Length > Tumbleway.Controls.ControlBindings.KeyPrefix.Length && key.All(char.IsAsciiLetterOrDigit);
 
     /// <summary>The words after a header ("# seed 5" gives "5"); null when the line is not that header.</summary>
     private static string? Header(string line, string header)
