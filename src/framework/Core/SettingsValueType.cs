@@ -8,4 +8,10 @@ public enum SettingsValueType
     Haptic = 2,
     Hardness = 3,
     Blood = 4,
+
+    /// <summary>Text drawn large, for readers who need it.</summary>
+    TextLarge = 5,
+
+    /// <summary>Less motion: no bobbing decorations, no scrolling background, fewer sparks.</summary>
+    ReduceMotion = 6,
 }

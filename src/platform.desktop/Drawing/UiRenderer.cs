@@ -64,7 +64,7 @@ internal sealed class UiRenderer
                     DrawImage(image, rect, pixelsPerUnit, color);
                     break;
                 case UiText text:
-                    DrawText(text, rect, pixelsPerUnit, color);
+                    DrawText(text, rect, pixelsPerUnit, color, runtime.Ui.LargeText);
                     break;
             }
         }
@@ -175,14 +175,14 @@ internal sealed class UiRenderer
         return true;
     }
 
-    private void DrawText(UiText text, Rectangle rect, float pixelsPerUnit, PColor color)
+    private void DrawText(UiText text, Rectangle rect, float pixelsPerUnit, PColor color, bool large)
     {
         if (string.IsNullOrEmpty(text.text))
         {
             return;
         }
 
-        var size = text.fontSize * pixelsPerUnit;
+        var size = TextSizing.UiPixels(text.fontSize, pixelsPerUnit, large);
         if (size < 1f)
         {
             return;

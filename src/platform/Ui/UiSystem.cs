@@ -101,6 +101,13 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Large text: every text is drawn at least <see cref="Drawing.TextSizing.LargeUiFloor"/> reference pixels (a
+    /// world text at least <see cref="Drawing.TextSizing.LargeWorldFloor"/> world units) tall. Only the drawing
+    /// changes; no element moves or grows, so taps land where they did.
+    /// </summary>
+    public bool LargeText { get; set; }
+
     /// <summary>The enabled root canvases in draw order.</summary>
     public IReadOnlyList<Canvas> Canvases => SortedCanvases();
 
