@@ -266,6 +266,8 @@ public sealed class DesktopHost
         var screenWidth = scripted ? Screen.DefaultWidth : (int)_box.Width;
         var screenHeight = scripted ? Screen.DefaultHeight : (int)_box.Height;
         _runtime.Screen.SetSize(screenWidth, screenHeight);
+        // The bars beside the column are the UI's to use, in a player's window only: a script's screen stays the same.
+        _runtime.Screen.SideSpace = scripted || _box.Width < 1f ? 0f : _box.X / _box.Width * screenWidth;
 
         var live = _options.Input.Replay is null ? _input.Read(_box, screenWidth, screenHeight, cancelTouches) : null;
         _options.Input.Submit(_runtime, live);
