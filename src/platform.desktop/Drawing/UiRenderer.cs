@@ -86,7 +86,9 @@ internal sealed class UiRenderer
         var gap = 10f * pixelsPerUnit;
         var rect = new Rectangle((r.X * k) - gap, height - ((r.Y + r.Height) * k) - gap, (r.Width * k) + (2f * gap), (r.Height * k) + (2f * gap));
         var thick = MathF.Max(3f, 9f * pixelsPerUnit);
-        Raylib.DrawRectangleRoundedLinesEx(rect, 0.5f, 16, thick, new Raylib_cs.Color(255, 236, 120, 255));
+        // The ring fades in and out with its panel.
+        var alpha = (byte)Math.Clamp(MathF.Round(255f * CanvasGroup.AlphaOf(element.SceneObject)), 0f, 255f);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.5f, 16, thick, new Raylib_cs.Color((byte)255, (byte)236, (byte)120, alpha));
     }
 
     private void DrawImage(UiImage image, Rectangle rect, float pixelsPerUnit, PColor color)
