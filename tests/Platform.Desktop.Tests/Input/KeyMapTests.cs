@@ -33,7 +33,7 @@ public sealed class KeyMapTests
     }
 
     [Theory]
-    [InlineData(KeyboardKey.LeftShift)]
+    [InlineData(KeyboardKey.CapsLock)]
     [InlineData(KeyboardKey.Kp5)]
     [InlineData(KeyboardKey.Null)]
     public void Raylib_keys_the_game_does_not_read_map_to_none(KeyboardKey key) => Assert.Null(KeyMap.FromRaylib(key));
