@@ -9,13 +9,13 @@ public static class PadBinding
 
     public static PadButton? Decode(int value) => value > 0 && Enum.IsDefined((PadButton)(value - 1)) ? (PadButton)(value - 1) : null;
 
-    /// <summary>The glyph a prompt shows for the button: the face letters, "LB", "RT", "D-pad Up", "Start".</summary>
+    /// <summary>The glyph a prompt shows for the button: the face letters, "LB", "RT", "D-pad ↑", "Start".</summary>
     public static string Label(PadButton button) => button switch
     {
-        PadButton.DpadUp => "D-pad Up",
-        PadButton.DpadDown => "D-pad Down",
-        PadButton.DpadLeft => "D-pad Left",
-        PadButton.DpadRight => "D-pad Right",
+        PadButton.DpadUp => "D-pad ↑",
+        PadButton.DpadDown => "D-pad ↓",
+        PadButton.DpadLeft => "D-pad ←",
+        PadButton.DpadRight => "D-pad →",
         PadButton.LeftShoulder => "LB",
         PadButton.RightShoulder => "RB",
         PadButton.LeftTrigger => "LT",

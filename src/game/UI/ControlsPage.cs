@@ -18,6 +18,11 @@ public class ControlsPage : Component
 {
     public const float RowHeight = 92f;
 
+    /// <summary>The middles of the key and gamepad columns, in reference pixels from the page's middle.</summary>
+    public const float KeyColumn = 65f;
+
+    public const float PadColumn = 350f;
+
     [LevelField(Required = true, WhenMissing = "the page lists no controls")]
     public UiElement? rows;
     public UiText? message;
@@ -90,9 +95,11 @@ public class ControlsPage : Component
         {
             var y = top - (i * RowHeight);
             var action = actions[i];
-            Text(rows.SceneObject, $"{action} Label", ControlBindings.Label(action), new Vector2(-230f, y), new Vector2(380f, RowHeight), TextAlignment.Left, new Color(0.957f, 0.945f, 1f, 1f));
-            _cells.Add(Cell(rows.SceneObject, action, pad: false, new Vector2(110f, y)));
-            _cells.Add(Cell(rows.SceneObject, action, pad: true, new Vector2(335f, y)));
+            // Sized for large text: the longest name, binding and button fit at the large size.
+            var name = action == PlayerAction.PreviousPiece ? "Prev piece" : ControlBindings.Label(action);
+            Text(rows.SceneObject, $"{action} Label", name, new Vector2(-280f, y), new Vector2(400f, RowHeight), TextAlignment.Left, LabelColor);
+            _cells.Add(Cell(rows.SceneObject, action, pad: false, new Vector2(KeyColumn, y), 290f));
+            _cells.Add(Cell(rows.SceneObject, action, pad: true, new Vector2(PadColumn, y), 260f));
         }
 
         Refresh();
@@ -233,12 +240,12 @@ public class ControlsPage : Component
         }
     }
 
-    private ControlCell Cell(SceneObject parent, PlayerAction action, bool pad, Vector2 at)
+    private ControlCell Cell(SceneObject parent, PlayerAction action, bool pad, Vector2 at, float width)
     {
         var obj = Runtime.CreateObject($"{action} {(pad ? "Pad" : "Key")}", parent);
         var element = obj.Add<UiElement>();
         element.anchoredPosition = at;
-        element.sizeDelta = new Vector2(214f, RowHeight - 14f);
+        element.sizeDelta = new Vector2(width, RowHeight - 14f);
         var back = obj.Add<UiImage>();
         back.shape = UiShape.Pill;
         back.color = idleColor;
@@ -247,7 +254,7 @@ public class ControlsPage : Component
         cell.pad = pad;
         cell.Page = this;
         cell.Back = back;
-        cell.Label = Text(obj, "Label", "", Vector2.Zero, new Vector2(206f, RowHeight - 14f), TextAlignment.Center, new Color(0.957f, 0.945f, 1f, 1f));
+        cell.Label = Text(obj, "Label", "", Vector2.Zero, new Vector2(width - 8f, RowHeight - 14f), TextAlignment.Center, LabelColor);
         return cell;
     }
 
