@@ -377,6 +377,22 @@ public static class GameApp
             prefs.SetInt(GameManager.CurrentLevelKey, level);
         }
 
+        if (plan.Replay is { } replay)
+        {
+            // The keys and buttons of a replay mean what they meant when it was recorded (in a --prefs file too).
+            foreach (var key in prefs.Snapshot().Keys.Where(ReplayFile.IsControlKey).ToList())
+            {
+                prefs.DeleteKey(key);
+            }
+
+            foreach (var (key, value) in replay.ControlsSet)
+            {
+                prefs.SetInt(key, value);
+            }
+        }
+
+        // A recording keeps the bindings the run starts with; a change made during it is in its input.
+        var controlsAtStart = prefs.Snapshot().Where(p => ReplayFile.IsControlKey(p.Key)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
         var loaded = new List<string>();
         runtime.Scenes.SceneLoaded += (s, _) => loaded.Add(s.Name);
         var frames = 0;
@@ -450,7 +466,7 @@ public static class GameApp
         var failed = false;
         if (options.RecordPath is { } recordPath && input.Record is { } record)
         {
-            failed |= !WriteOutput(errors, "--record", recordPath, () => ReplayFile.Write(recordPath, record, options.Seed ?? 1, checks?.Recorded));
+            failed |= !WriteOutput(errors, "--record", recordPath, () => ReplayFile.Write(recordPath, record, options.Seed ?? 1, checks?.Recorded, controlsAtStart));
         }
 
         if (options.ReportPath is { } reportPath)

@@ -21,6 +21,7 @@ public static class ReplayFile
 
     private const string SeedHeader = "# seed";
     private const string ExpectHeader = "# expect";
+    private const string ControlHeader = "# control";
 
     /// <summary>Reads a replay; a file that cannot be one throws <see cref="CommandLineException"/> naming the file and each faulty line.</summary>
     public static Replay Read(string path)
@@ -75,7 +76,7 @@ public static class ReplayFile
                     faults.Add($"{name}:{number}: the seed must be one whole number, given once");
                 }
             }
-            else if (Header(line, ExpectHeader) is null && script.AddLine(raw) is { } problem)
+            else if (Header(line, ExpectHeader) is null && Header(line, ControlHeader) is null && script.AddLine(raw) is { } problem)
             {
                 faults.Add(Printable(InputScript.Fault(name, number, raw, problem)));
             }
@@ -89,7 +90,7 @@ public static class ReplayFile
         return new Replay(script, seed, seedLine, null, 0);
     }
 
-    public static void Write(string path, InputScript script, int seed, IReadOnlyList<ReplayCheckpoint>? checkpoints = null)
+    public static void Write(string path, InputScript script, int seed, IReadOnlyList<ReplayCheckpoint>? checkpoints = null, IReadOnlyDictionary<string, int>? controls = null)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
@@ -98,7 +99,13 @@ public static class ReplayFile
         }
 
         // Whole or not at all: a full disk leaves the old file, never a cut one.
-        var text = $"{SeedHeader} {seed.ToString(CultureInfo.InvariantCulture)}\n{script.ToText()}";
+        var head = new StringBuilder($"{SeedHeader} {seed.ToString(CultureInfo.InvariantCulture)}\n");
+        foreach (var (key, value) in (controls ?? new Dictionary<string, int>()).OrderBy(c => c.Key, StringComparer.Ordinal))
+        {
+            head.Append(CultureInfo.InvariantCulture, $"{ControlHeader} {key} {value}\n");
+        }
+
+        var text = head.Append(script.ToText()).ToString();
         if (checkpoints is { Count: > 0 })
         {
             text += string.Concat(checkpoints.Select(c => ReplayCheckpoints.Format(c) + "\n"));
@@ -133,6 +140,7 @@ public static class ReplayFile
         ExpectedEnd? expect = null;
         var expectLine = 0;
         var checkpoints = new List<ReplayCheckpoint>();
+        var controls = new Dictionary<string, int>(StringComparer.Ordinal);
         var check = new InputScript();
         var lastFrame = -1;
         var inOrder = true;
@@ -163,6 +171,19 @@ public static class ReplayFile
                     else
                     {
                         Fault($"{path}:{number}: the seed must be a whole number from {int.MinValue} to {int.MaxValue}, not \"{seedText}\"");
+                    }
+                }
+                else if (Header(line, ControlHeader) is { } controlText)
+                {
+                    var words = controlText.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (words.Length != 2 || !IsControlKey(words[0])
+                        || !int.TryParse(words[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+                    {
+                        Fault($"{path}:{number}: a control line is \"# control KEY NUMBER\" with a key starting ControlKey or ControlPad, not \"{controlText}\"");
+                    }
+                    else if (!controls.TryAdd(words[0], value))
+                    {
+                        Fault($"{path}:{number}: a second control line for {words[0]}");
                     }
                 }
                 else if (Header(line, ReplayCheckpoints.Header) is { } checkText)
@@ -220,7 +241,7 @@ public static class ReplayFile
         IFrameInputSource script = inOrder
             ? new InputScriptStream(new StreamReader(Open(path), Encoding.UTF8, detectEncodingFromByteOrderMarks: true), path)
             : ReadSorted(path);
-        return new Replay(script, seed, seedLine, expect, expectLine) { Checkpoints = checkpoints };
+        return new Replay(script, seed, seedLine, expect, expectLine, controls) { Checkpoints = checkpoints };
     }
 
     private static FileStream Open(string path) =>
@@ -238,6 +259,12 @@ public static class ReplayFile
 
         return script;
     }
+
+    /// <summary>Whether a preference key holds a binding, and so belongs in a replay's control lines.</summary>
+    public static bool IsControlKey(string key) =>
+        (key.StartsWith(Tumbleway.Controls.ControlBindings.KeyPrefix, StringComparison.Ordinal)
+            || key.StartsWith(Tumbleway.Controls.ControlBindings.PadPrefix, StringComparison.Ordinal))
+        && key.Length > Tumbleway.Controls.ControlBindings.KeyPrefix.Length && key.All(char.IsAsciiLetterOrDigit);
 
     /// <summary>The words after a header ("# seed 5" gives "5"); null when the line is not that header.</summary>
     private static string? Header(string line, string header)

@@ -339,6 +339,8 @@ public sealed class DesktopHost
         var screenWidth = scripted ? Screen.DefaultWidth : (int)_box.Width;
         var screenHeight = scripted ? Screen.DefaultHeight : (int)_box.Height;
         _runtime.Screen.SetSize(screenWidth, screenHeight);
+        // The bars beside the column are the UI's to use, in a player's window only: a script's screen stays the same.
+        _runtime.Screen.SideSpace = scripted || _box.Width < 1f ? 0f : _box.X / _box.Width * screenWidth;
 
         var live = _options.Input.Replay is null ? _input.Read(_box, screenWidth, screenHeight, cancelTouches) : null;
         _options.Input.Submit(_runtime, live);
@@ -393,8 +395,10 @@ public sealed class DesktopHost
             _renderer!.OverlayVisible = !_renderer.OverlayVisible;
         }
 
-        // Ctrl+Q quits as closing the window does: the frame ends, then the quit hooks run.
-        if (Raylib.IsKeyPressed(KeyboardKey.Q) && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
+        // Ctrl+Q quits as closing the window does: the frame ends, then the quit hooks run. Both keys are read
+        // from the queue of presses, so a Ctrl+Q pressed and let go between two frames still quits.
+        if (_input.WentDown(KeyboardKey.Q) && (_input.WentDown(KeyboardKey.LeftControl) || _input.WentDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
         {
             _runtime.QuitRequested = true;
         }

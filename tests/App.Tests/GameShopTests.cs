@@ -12,7 +12,7 @@ namespace App.Tests;
 public sealed class GameShopTests
 {
     [Fact]
-    public void The_games_shop_sells_ball_skins_only_and_its_settings_are_sound_and_ambience()
+    public void The_games_shop_sells_ball_skins_only_and_its_settings_are_sound_ambience_large_text_and_less_motion()
     {
         using var app = new AppRun();
         var host = new WatchingHost();
@@ -26,7 +26,7 @@ public sealed class GameShopTests
         Assert.Empty(shop.GetInChildren<UpgradeUI>(includeInactive: true));
         var settings = menus.Find("Menu UI/MENU (Settings)")!;
         Assert.Equal(
-            [SettingsValueType.SoundSfx, SettingsValueType.SoundAmbient],
+            [SettingsValueType.SoundSfx, SettingsValueType.SoundAmbient, SettingsValueType.TextLarge, SettingsValueType.ReduceMotion],
             settings.GetInChildren<Switcher>(includeInactive: true).Select(s => s.type));
     }
 

@@ -86,6 +86,45 @@ public sealed class ReplayTests
     }
 
     [Fact]
+    public void A_replay_plays_with_the_bindings_it_was_recorded_with_and_a_recording_keeps_them()
+    {
+        using var app = new AppRun();
+        // The fan button moved to J: Space does nothing and J taps the button. The player's own file says
+        // otherwise, and the replay's bindings hold over it.
+        app.Write("config/prefs.json", "{\"ControlKeyFanButton\": 1}");
+        var keys = app.Write("keys.replay", "# seed 1\n# control ControlKeyFanButton 31\n20 key Space down\n21 key Space up\n30 key J down\n31 key J up\n");
+        var recorded = Path.Combine(app.Folder, "recorded.replay");
+        var first = Path.Combine(app.Folder, "first.json");
+        var second = Path.Combine(app.Folder, "second.json");
+
+        Assert.True(app.Run("--headless", "--level", "1", "--replay", keys, "--record", recorded, "--expect", "win", "--frames", "900", "--report", first) == 0, app.Errors);
+        Assert.Contains("# control ControlKeyFanButton 31\n", File.ReadAllText(recorded), StringComparison.Ordinal);
+        File.Delete(app.PrefsPath);
+        Assert.Equal(0, app.Run("--headless", "--level", "1", "--replay", recorded, "--expect", "win", "--frames", "900", "--report", second));
+        Assert.Equal(StateHash(first), StateHash(second));
+
+        // Without its control line the same keys mean the defaults: Space taps the button 10 frames early.
+        var bare = app.Write("bare.replay", string.Join("\n", File.ReadAllLines(recorded).Where(l => !l.StartsWith("# control", StringComparison.Ordinal))));
+        var third = Path.Combine(app.Folder, "third.json");
+        Assert.Equal(0, app.Run("--headless", "--level", "1", "--replay", bare, "--frames", "900", "--report", third));
+        Assert.NotEqual(StateHash(first), StateHash(third));
+    }
+
+    [Theory]
+    [InlineData("# control Volume 3", "a control line is")]
+    [InlineData("# control ControlKeyFanButton many", "a control line is")]
+    [InlineData("# control ControlKeyRetry 5\n# control ControlKeyRetry 6", "a second control line for ControlKeyRetry")]
+    public void A_faulty_control_line_is_refused_with_its_line(string lines, string expected)
+    {
+        using var app = new AppRun();
+        var replay = app.Write("bad.replay", $"# seed 1\n{lines}\n10 key Space down\n");
+
+        Assert.Equal(2, app.Run("--headless", "--replay", replay));
+
+        Assert.Contains(expected, app.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_binary_replay_is_refused_with_a_bounded_list_of_faults()
     {
         using var app = new AppRun();
@@ -280,4 +319,7 @@ public sealed class ReplayTests
         Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("replayDivergedAt").ValueKind);
         Assert.DoesNotContain("--replay", app.Errors, StringComparison.Ordinal);
     }
+
+    private static string StateHash(string report) =>
+        System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("stateHash").GetString()!;
 }

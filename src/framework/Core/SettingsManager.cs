@@ -23,6 +23,8 @@ public class SettingsManager : Component
         AddBool(SettingsValueType.Haptic, true);
         AddBool(SettingsValueType.Blood, true);
         AddBool(SettingsValueType.Analytics, true);
+        AddBool(SettingsValueType.TextLarge, false);
+        AddBool(SettingsValueType.ReduceMotion, false);
         _settingsIntValues[SettingsValueType.Hardness] = new SettingsIntValue(SettingsValueType.Hardness, 2, Runtime.Prefs);
     }
 

@@ -11,4 +11,10 @@ public enum SettingsValueType
 
     /// <summary>Whether level starts, wins and losses are written to the local analytics log.</summary>
     Analytics = 5,
+
+    /// <summary>Text drawn large, for readers who need it.</summary>
+    TextLarge = 6,
+
+    /// <summary>Less motion: no bobbing decorations, no scrolling background, fewer sparks.</summary>
+    ReduceMotion = 7,
 }

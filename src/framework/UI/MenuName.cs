@@ -18,6 +18,9 @@ public enum MenuName
     /// <summary>The campaign's ending: shown once the last level is won, before the level select.</summary>
     Ending = 9,
 
+    /// <summary>The controls: which key and gamepad button does what, opened from Settings.</summary>
+    Controls = 10,
+
     /// <summary>The player's own levels: play, edit, make new ones.</summary>
     MyLevels = 20,
 }

@@ -1,13 +1,13 @@
-using Platform.Input;
 using Platform.Objects;
 using Trellis.Core;
+using Tumbleway.Controls;
 using Tumbleway.UI;
 
 namespace Tumbleway.Core;
 
 /// <summary>
-/// Switches every fan under it together. Every level starts with its fans off. The space key is the
-/// level's fan button: where a tap could reach the level it starts the game when it has not started and
+/// Switches every fan under it together. Every level starts with its fans off. The fan button action
+/// (Space, the gamepad's A) is the level's fan button: where a tap could reach the level it starts the game when it has not started and
 /// taps the button, whose level-set callbacks run the fans; a level without a fan button toggles the
 /// fans directly.
 /// </summary>
@@ -36,7 +36,7 @@ public class FanManager : Component
 
     protected override void OnFrame()
     {
-        if (!Runtime.Input.KeyDown(Key.Space))
+        if (!PlayerActions.For(Runtime).Down(PlayerAction.FanButton))
         {
             return;
         }

@@ -3,6 +3,7 @@ using Platform.Drawing;
 using Platform.Input;
 using Platform.Objects;
 using Trellis.Core;
+using Tumbleway.Controls;
 using Tumbleway.World;
 
 namespace Tumbleway.Core;
@@ -11,7 +12,8 @@ namespace Tumbleway.Core;
 /// The level's touch input. Every frame up to four touches each grab one movable piece, move it and let it
 /// go; a touch on an in-level button switches it; the first touch on a piece or a button starts the game.
 /// Slot i belongs to the touch at position i in the frame's list, not to a finger. A touch that begins on
-/// nothing, or that moves without holding a piece, ends the pass for the frame.
+/// nothing, or that moves without holding a piece, ends the pass for the frame. The keys and the gamepad
+/// pick and slide pieces through its <see cref="PiecePicker"/>, after the touches.
 /// </summary>
 public class Player : Component
 {
@@ -24,6 +26,12 @@ public class Player : Component
     private readonly IDraggable?[] _draggedObjects = new IDraggable?[MaxTouches];
     private Camera? _camera;
     private bool _reportedNoCamera;
+    private readonly PiecePicker _picker = new();
+
+    /// <summary>The piece the keys and the gamepad move, if one is picked.</summary>
+    public IDraggable? PickedPiece => _picker.Picked;
+
+    internal PiecePicker Picker => _picker;
 
     internal IReadOnlyList<IDraggable?> DraggedObjects => _draggedObjects;
 
@@ -36,6 +44,12 @@ public class Player : Component
             return;
         }
 
+        TouchPass(camera);
+        _picker.Frame(this);
+    }
+
+    private void TouchPass(Camera camera)
+    {
         var touches = Runtime.Input.Touches;
         for (var i = 0; i < touches.Count && i < MaxTouches; i++)
         {
@@ -115,6 +129,11 @@ public class Player : Component
         }
 
         StartGameIfOff();
+        if (ReferenceEquals(piece, _picker.Picked))
+        {
+            _picker.LetGo();
+        }
+
         piece.SetDrag(true);
         _startMousePoss[i] = GetWorldPositionOnPlane(camera, touch.position);
         return true;

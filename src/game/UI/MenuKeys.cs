@@ -1,21 +1,28 @@
-using Platform.Input;
+using Platform.Ui;
 using Platform.Objects;
 using Platform.Scenes;
 using Trellis.Core;
 using Trellis.UI;
+using Tumbleway.Controls;
+using Tumbleway.Core;
 
 namespace Tumbleway.UI;
 
 /// <summary>
-/// The keyboard of the menu scene, as desktop players expect it. Esc is "back": it closes the panel on
-/// top (Settings, the shop, the level select), resumes the game when the Pause menu is on top, and pauses
-/// a running game when only the game's own screen is up. R retries a running or lost level (not from the
-/// Win menu, where the level index has already moved on). Enter on the Win or Lose menu moves on to the
-/// next level; after the last level it opens the ending, and Enter there the level select. Keys are left alone while a question waits for its answer, and after a restart or a move on
-/// until the next scene has loaded, so that a repeated key does not start a second load.
+/// The keys and gamepad buttons of the menu scene, read as actions through the player's bindings. Back
+/// (Esc, B) closes the panel on top; Pause (Esc, Start) pauses a running game and resumes a paused one.
+/// Retry (R, Y) retries a running or lost level (not from the Win menu, where the level index has already
+/// moved on). Confirm (Enter, A) presses the focused button, and on the Win or Lose menu with nothing
+/// focused moves on to the next level; after the last level it opens the ending, and Confirm there the level select. The arrows, the D-pad, the stick and Tab move the focus between a
+/// panel's buttons (on the title only once an arrow asks for it: until then the keys play the level); a
+/// question takes the focus while it waits, and only its own buttons answer it. After a restart or a move on the keys
+/// are left alone until the next scene has loaded, so that a repeated key does not start a second load.
+/// A running game pauses when the gamepad in use goes away.
 /// </summary>
 public class MenuKeys : Component
 {
+    private readonly MenuFocus _focus = new();
+    private readonly Dictionary<Platform.Objects.SceneObject, UiElement> _lastFocus = [];
     private bool _leaving;
 
     /// <summary>
@@ -60,14 +67,62 @@ public class MenuKeys : Component
             return;
         }
 
-        if (ui.AskPopup is { } ask && Exists(ask) && ask.IsShown)
+        var actions = PlayerActions.For(Runtime);
+        var device = actions.Device;
+        if (Runtime.Input.PadDisconnected && device == InputDevice.Gamepad && game.IsGameOn && !game.IsPaused)
         {
+            // A gamepad pulled out or out of battery: the level waits for its player.
+            game.Pause();
+        }
+
+        if (Runtime.FindFirst<ControlsPage>() is { IsListening: true })
+        {
+            // The Controls page takes the next key or button as a new binding.
             return;
         }
 
-        var input = Runtime.Input;
+        var focusing = device != InputDevice.Pointer;
+        if (!focusing)
+        {
+            Runtime.Ui.Focused = null;
+        }
+
+        if (ui.AskPopup is { } ask && Exists(ask) && ask.IsShown)
+        {
+            // Only a press of one of its own buttons answers a question.
+            Navigate(actions, ask.SceneObject, focusing);
+            if (actions.Down(PlayerAction.Confirm))
+            {
+                PressFocused(ask.SceneObject);
+            }
+
+            return;
+        }
+
         var top = Top(ui);
-        if (input.KeyDown(Key.Escape))
+        var panel = ui.MenuManager is { } manager && Exists(manager) ? manager.TopOpenMenu()?.SceneObject : null;
+        if (panel is not null && top is not MenuName.Game && !(top is MenuName.Start && PiecePicked()))
+        {
+            // The title lies over a playable level: its buttons take the focus only when an arrow asks.
+            Navigate(actions, panel, focusing && top is not MenuName.Start, useTab: top is not MenuName.Start);
+        }
+        else
+        {
+            Runtime.Ui.Focused = null;
+        }
+
+        if (actions.Down(PlayerAction.Pause) && game.IsGameOn && top is MenuName.Game or MenuName.Pause)
+        {
+            if (game.IsPaused)
+            {
+                game.ContinuePause();
+            }
+            else
+            {
+                game.Pause();
+            }
+        }
+        else if (actions.Down(PlayerAction.Back))
         {
             if (top is MenuName.Settings && ShownPrivacyPage(ui) is { } page)
             {
@@ -78,25 +133,71 @@ public class MenuKeys : Component
                 Back(game, ui, top);
             }
         }
-        else if (input.KeyDown(Key.R) && (top is MenuName.Lose || (game.IsGameOn && top is MenuName.Game or MenuName.Pause)))
+        else if (actions.Down(PlayerAction.Retry) && (top is MenuName.Lose || (game.IsGameOn && top is MenuName.Game or MenuName.Pause)))
         {
             _leaving = true;
             game.RestartGame();
         }
-        else if (input.KeyDown(Key.Enter) && top is MenuName.Win && WinProgress.WonTheLast())
+        else if (actions.Down(PlayerAction.Confirm))
         {
-            ui.MenuManager!.OpenMenu(MenuName.Ending);
-        }
-        else if (input.KeyDown(Key.Enter) && top is MenuName.Ending)
-        {
-            ui.MenuManager!.OpenMenu(MenuName.Levels);
-        }
-        else if (input.KeyDown(Key.Enter) && top is MenuName.Win or MenuName.Lose)
-        {
-            _leaving = true;
-            game.NextLevel();
+            if (panel is not null && PressFocused(panel))
+            {
+                return;
+            }
+
+            if (top is MenuName.Win && WinProgress.WonTheLast())
+            {
+                ui.MenuManager!.OpenMenu(MenuName.Ending);
+            }
+            else if (top is MenuName.Ending)
+            {
+                ui.MenuManager!.OpenMenu(MenuName.Levels);
+            }
+            else if (top is MenuName.Win or MenuName.Lose)
+            {
+                _leaving = true;
+                game.NextLevel();
+            }
         }
     }
+
+    private void Navigate(PlayerActions actions, Platform.Objects.SceneObject panel, bool focusFirst, bool useTab = true)
+    {
+        var ui = Runtime.Ui;
+        var step = actions.MenuStep;
+        // On the title Tab picks a piece of the level below.
+        var tab = useTab ? actions.TabStep : 0;
+        if (actions.Device != InputDevice.Pointer && (ui.FocusedShown is not { } shown || !MenuFocus.IsUnder(shown, panel))
+            && _lastFocus.TryGetValue(panel, out var last) && last is { IsGone: false, IsActiveAndEnabled: true })
+        {
+            // Back on a panel, the focus is where it was when the panel was left: on the button that opened the one closed.
+            ui.Focused = last;
+        }
+
+        if (step != System.Numerics.Vector2.Zero || tab != 0 || focusFirst)
+        {
+            _focus.Step(ui, panel, step, tab, focusFirst);
+        }
+
+        if (ui.FocusedShown is { } now && MenuFocus.IsUnder(now, panel))
+        {
+            _lastFocus[panel] = now;
+        }
+    }
+
+    private bool PressFocused(Platform.Objects.SceneObject panel)
+    {
+        if (Runtime.Ui.FocusedShown is not { } focused || !MenuFocus.IsUnder(focused, panel))
+        {
+            return false;
+        }
+
+        Runtime.Ui.Press(focused);
+        _leaving |= focused.Get<NavigationsButton>() is { action: NavigationsButtonAction.NextLevel or NavigationsButtonAction.RestartGame };
+        return true;
+    }
+
+    private bool PiecePicked() => Runtime.FindFirst<Player>() is { PickedPiece: not null };
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => _leaving = false;
 
@@ -104,20 +205,8 @@ public class MenuKeys : Component
     {
         switch (top)
         {
-            case null or MenuName.Start or MenuName.Win or MenuName.Lose or MenuName.Ending:
-                return;
-            case MenuName.Game when game.IsGameOn:
-                if (game.IsPaused)
-                {
-                    game.ContinuePause();
-                }
-                else
-                {
-                    game.Pause();
-                }
-
-                return;
-            case MenuName.Game:
+            // Pausing is the pause action's (Esc is both by default): a player who moves pause elsewhere keeps back from pausing.
+            case null or MenuName.Start or MenuName.Game or MenuName.Win or MenuName.Lose or MenuName.Ending:
                 return;
             case MenuName.Pause when game.IsPaused:
                 game.ContinuePause();

@@ -8,7 +8,9 @@ namespace Tumbleway.World;
 /// A look, nothing more: from its first frame on the object rises by <see cref="height"/> and swells by
 /// <see cref="pulse"/> (a fraction of its own scale) over half a <see cref="period"/>, then goes back, for
 /// as long as it lives. The star bobs with it, the enemy breathes, a hint throbs. Both motions run as
-/// endless back-and-forth tweens in scaled time, so they stand still while the game is paused.
+/// endless back-and-forth tweens in scaled time, so they stand still while the game is paused. For a
+/// player who wants less motion an object that nothing collides with keeps still; one with a collider (a
+/// breathing enemy) moves as ever, since the play needs it.
 /// </summary>
 public class Bobber : Component
 {
@@ -29,6 +31,11 @@ public class Bobber : Component
         if (!(period > 0f) || float.IsInfinity(period))
         {
             Runtime.Log.Warning($"Bobber on {SceneObject.Path}: period must be above 0 seconds, not {period}; the object keeps still.", SceneObject);
+            return;
+        }
+
+        if (Tumbleway.UI.ComfortSettings.IsMotionReduced(Runtime) && !SceneObject.GetInChildren<Platform.Physics.Collider2D>(includeInactive: true).Any())
+        {
             return;
         }
 

@@ -4,7 +4,7 @@ using Platform.Objects;
 
 namespace Tumbleway.World;
 
-/// <summary>Scrolls the texture of a shared material by <see cref="axis"/> per second of scaled time; the offset grows without bound.</summary>
+/// <summary>Scrolls the texture of a shared material by <see cref="axis"/> per second of scaled time; the offset grows without bound. It keeps still for a player who wants less motion.</summary>
 public class ShaderScroller : Component
 {
     public Material? material;
@@ -12,7 +12,7 @@ public class ShaderScroller : Component
 
     protected override void OnFrame()
     {
-        if (material is not null)
+        if (material is not null && !Tumbleway.UI.ComfortSettings.IsMotionReduced(Runtime))
         {
             material.textureOffset += axis * Runtime.Time.FrameDeltaTime;
         }

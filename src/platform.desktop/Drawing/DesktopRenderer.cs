@@ -133,9 +133,11 @@ internal sealed class DesktopRenderer : IDisposable
             return;
         }
 
+        // With room beside the column the UI is drawn over the whole window, so what it places beside the column shows.
+        var uiBeside = runtime.Screen.SideSpace > 0f;
         EnsureTarget(width, height);
         Raylib.BeginTextureMode(_target);
-        DrawArea(runtime, width, height);
+        DrawArea(runtime, width, height, drawUi: !uiBeside);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
@@ -151,6 +153,15 @@ internal sealed class DesktopRenderer : IDisposable
             0f,
             Raylib_cs.Color.White);
         Raylib.EndBlendMode();
+        if (uiBeside)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(box.X, box.Y, 0f);
+            _ui.Draw(runtime, width, height);
+            _overlay.Draw(runtime, width, height, _scene.LastRendererCount);
+            Rlgl.PopMatrix();
+        }
+
         Raylib.EndDrawing();
     }
 
@@ -169,7 +180,7 @@ internal sealed class DesktopRenderer : IDisposable
     }
 
     /// <summary>The play area, <paramref name="width"/>×<paramref name="height"/> pixels from the top left of the current target.</summary>
-    private void DrawArea(Runtime runtime, int width, int height)
+    private void DrawArea(Runtime runtime, int width, int height, bool drawUi = true)
     {
         // Shapes come in either winding once mirrored or turned over; none may be culled.
         if (!DrawTrace.Dry)
@@ -186,8 +197,11 @@ internal sealed class DesktopRenderer : IDisposable
         }
 
         _scene.Draw(runtime, width, height);
-        _ui.Draw(runtime, width, height);
-        _overlay.Draw(runtime, width, height, _scene.LastRendererCount);
+        if (drawUi)
+        {
+            _ui.Draw(runtime, width, height);
+            _overlay.Draw(runtime, width, height, _scene.LastRendererCount);
+        }
     }
 
     private void EnsureTarget(int width, int height)

@@ -377,7 +377,7 @@ internal sealed class SceneRenderer
         }
 
         var t = text.Transform;
-        var size = text.fontSize * MathF.Abs(t.LossyScale.Y) * view.PixelsPerUnit;
+        var size = TextSizing.WorldPixels(text.fontSize * MathF.Abs(t.LossyScale.Y), view.PixelsPerUnit, text.Runtime.Ui.LargeText);
         if (size < 1f)
         {
             return;

@@ -64,12 +64,31 @@ internal sealed class UiRenderer
                     DrawImage(image, rect, pixelsPerUnit, color);
                     break;
                 case UiText text:
-                    DrawText(text, rect, pixelsPerUnit, color);
+                    DrawText(text, rect, pixelsPerUnit, color, runtime.Ui.LargeText);
                     break;
             }
         }
 
         _graphics.Clear();
+        DrawFocusRing(runtime, k, height);
+    }
+
+    /// <summary>A bright rounded ring just outside the focused button, thick enough to see from a couch.</summary>
+    private static void DrawFocusRing(Runtime runtime, float k, int height)
+    {
+        if (runtime.Ui.FocusedShown is not { } element)
+        {
+            return;
+        }
+
+        var r = element.ScreenRect;
+        var pixelsPerUnit = (Canvas.RootOf(element.SceneObject)?.ScaleFactor ?? 1f) * k;
+        var gap = 10f * pixelsPerUnit;
+        var rect = new Rectangle((r.X * k) - gap, height - ((r.Y + r.Height) * k) - gap, (r.Width * k) + (2f * gap), (r.Height * k) + (2f * gap));
+        var thick = MathF.Max(3f, 9f * pixelsPerUnit);
+        // The ring fades in and out with its panel.
+        var alpha = (byte)Math.Clamp(MathF.Round(255f * CanvasGroup.AlphaOf(element.SceneObject)), 0f, 255f);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.5f, 16, thick, new Raylib_cs.Color((byte)255, (byte)236, (byte)120, alpha));
     }
 
     private void DrawImage(UiImage image, Rectangle rect, float pixelsPerUnit, PColor color)
@@ -158,14 +177,14 @@ internal sealed class UiRenderer
         return true;
     }
 
-    private void DrawText(UiText text, Rectangle rect, float pixelsPerUnit, PColor color)
+    private void DrawText(UiText text, Rectangle rect, float pixelsPerUnit, PColor color, bool large)
     {
         if (string.IsNullOrEmpty(text.text))
         {
             return;
         }
 
-        var size = text.fontSize * pixelsPerUnit;
+        var size = TextSizing.UiPixels(text.fontSize, pixelsPerUnit, large);
         if (size < 1f)
         {
             return;

@@ -13,6 +13,8 @@ namespace Platform.Desktop.Input;
 /// this frame and ends in the next. Keys come from raylib's queue of presses as well as their state: a key
 /// pressed and let go inside one frame is down for this frame, and one let go and pressed again inside one
 /// frame is up for this frame and down again in the next.</para>
+/// <para>The gamepad is the first one the window library reports (pads plugged in later are found as they
+/// come): its buttons as held at the poll, its sticks through <see cref="PadMap.Stick"/>.</para>
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -20,6 +22,7 @@ internal sealed class DesktopInput
     private readonly HashSet<KeyboardKey> _pressed = [];
     private readonly HashSet<Key> _reported = [];
     private readonly HashSet<Key> _pressNextFrame = [];
+    private readonly List<PadButton> _padHeld = [];
     private bool _leftReported;
 
     /// <summary>Takes the key presses raylib queued in its last poll; call once a frame, before <see cref="Read"/> and <see cref="WentDown"/>.</summary>
@@ -66,7 +69,46 @@ internal sealed class DesktopInput
 
         _reported.Clear();
         _reported.UnionWith(_held);
-        return new FrameInput(mouse, left, _held.Count == 0 ? null : _held.ToArray(), null, cancelTouches);
+        var pad = ReadPad(out var sticks);
+        return new FrameInput(mouse, left, _held.Count == 0 ? null : _held.ToArray(), null, cancelTouches, pad, pad && _padHeld.Count > 0 ? _padHeld.ToArray() : null, sticks);
+    }
+
+    private bool ReadPad(out PadSticks sticks)
+    {
+        _padHeld.Clear();
+        sticks = default;
+        var pad = FirstPad();
+        if (pad < 0)
+        {
+            return false;
+        }
+
+        foreach (var button in PadMap.Buttons)
+        {
+            if (Raylib.IsGamepadButtonDown(pad, PadMap.ToRaylib(button)))
+            {
+                _padHeld.Add(button);
+            }
+        }
+
+        sticks = new PadSticks(
+            PadMap.Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)),
+            PadMap.Stick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)));
+        return true;
+    }
+
+    private static int FirstPad()
+    {
+        // Raylib knows at most four pads.
+        for (var i = 0; i < 4; i++)
+        {
+            if (Raylib.IsGamepadAvailable(i))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     // One change of the button a frame, in the order the edges came; with none waiting, the state now.

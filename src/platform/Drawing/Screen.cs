@@ -16,6 +16,19 @@ public sealed class Screen
 
     public int Height { get; private set; } = DefaultHeight;
 
+    /// <summary>
+    /// The window's room beside the play area, in play-area pixels on each side: 0 in a window of the play
+    /// area's shape and in headless and replayed runs. The UI may be placed there (screen x below 0 or beyond
+    /// <see cref="Width"/>); the world is never drawn there.
+    /// </summary>
+    public float SideSpace
+    {
+        get => _side;
+        set => _side = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    private float _side;
+
     /// <summary>Width over height.</summary>
     public float Aspect => Width / (float)Height;
 

@@ -18,7 +18,14 @@ namespace Platform.Input;
 /// 30 finger 1 100 200
 /// 34 finger 1 up
 /// 40 cancel
+/// 50 pad on
+/// 50 pad A down
+/// 52 axis LeftX -0.75
+/// 54 pad A up
+/// 60 pad off
 /// </code>
+/// A gamepad button pressed while no pad is connected connects one; "pad off" lets go of its buttons and
+/// centres its sticks.
 /// </summary>
 public sealed class InputScript : IFrameInputSource
 {
@@ -48,6 +55,25 @@ public sealed class InputScript : IFrameInputSource
     public InputScript Button(int frame, bool held) => Add(new Change(frame, ChangeKind.Button, Held: held));
 
     public InputScript Key(int frame, Key key, bool held) => Add(new Change(frame, ChangeKind.Key, Key: key, Held: held));
+
+    /// <summary>Connects a gamepad, or takes it away (its buttons let go, its sticks centred).</summary>
+    public InputScript Pad(int frame, bool connected) => Add(new Change(frame, ChangeKind.Pad, Held: connected));
+
+    public InputScript PadButton(int frame, PadButton button, bool held) => Add(new Change(frame, ChangeKind.PadButton, Button: button, Held: held));
+
+    /// <summary>Sets one stick axis, from -1 to 1.</summary>
+    public InputScript Axis(int frame, PadAxis axis, float value)
+    {
+        if (!float.IsFinite(value) || value < -1f || value > 1f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), $"The axis {axis} takes values from -1 to 1, not {value}.");
+        }
+
+        return Add(new Change(frame, ChangeKind.Axis, Axis: axis, Value: value));
+    }
+
+    public InputScript PressPad(int frame, PadButton button, int holdFrames = 1) =>
+        PadButton(frame, button, true).PadButton(frame + Math.Max(1, holdFrames), button, false);
 
     /// <summary>Puts a further finger (identifier other than 0) down at, or moves it to, <paramref name="position"/>; none lifts it.</summary>
     public InputScript Finger(int frame, int fingerId, Vector2? position)
@@ -173,7 +199,42 @@ public sealed class InputScript : IFrameInputSource
         {
             Cancel(frame);
         }
+
+        if (!input.PadConnected)
+        {
+            if (before.PadConnected)
+            {
+                Pad(frame, false);
+            }
+
+            return;
+        }
+
+        if (!before.PadConnected)
+        {
+            Pad(frame, true);
+        }
+
+        foreach (var button in before.PadButtonsHeld.Except(input.PadButtonsHeld))
+        {
+            PadButton(frame, button, false);
+        }
+
+        foreach (var button in input.PadButtonsHeld.Except(before.PadButtonsHeld))
+        {
+            PadButton(frame, button, true);
+        }
+
+        foreach (var axis in Axes)
+        {
+            if (input.Sticks[axis] != before.Sticks[axis])
+            {
+                Axis(frame, axis, input.Sticks[axis]);
+            }
+        }
     }
+
+    private static readonly PadAxis[] Axes = Enum.GetValues<PadAxis>();
 
     public string ToText()
     {
@@ -188,6 +249,9 @@ public sealed class InputScript : IFrameInputSource
                 ChangeKind.Button => c.Held ? "down" : "up",
                 ChangeKind.Key => $"key {c.Key} {(c.Held ? "down" : "up")}",
                 ChangeKind.Finger => c.Held ? $"finger {c.Finger} {Num(c.Position.X)} {Num(c.Position.Y)}" : $"finger {c.Finger} up",
+                ChangeKind.Pad => c.Held ? "pad on" : "pad off",
+                ChangeKind.PadButton => $"pad {c.Button} {(c.Held ? "down" : "up")}",
+                ChangeKind.Axis => $"axis {c.Axis} {Num(c.Value)}",
                 _ => "cancel",
             });
             sb.Append('\n');
@@ -277,11 +341,25 @@ public sealed class InputScript : IFrameInputSource
                 return null;
             case "finger":
                 return $"expected \"finger ID X Y\" or \"finger ID up\" with an identifier from 1 to {MaxFingerId}";
+            case "pad" when w.Length == 3 && w[2] is "on" or "off":
+                script.Pad(frame, w[2] == "on");
+                return null;
+            case "pad" when w.Length == 4 && Enum.TryParse<PadButton>(w[2], false, out var button) && Enum.IsDefined(button) && w[3] is "down" or "up":
+                script.PadButton(frame, button, w[3] == "down");
+                return null;
+            case "pad":
+                return "expected \"pad on|off\" or \"pad BUTTON down|up\" with a known button name";
+            case "axis" when w.Length == 4 && Enum.TryParse<PadAxis>(w[2], false, out var axis) && Enum.IsDefined(axis)
+                && float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value is >= -1f and <= 1f:
+                script.Axis(frame, axis, value);
+                return null;
+            case "axis":
+                return "expected \"axis NAME VALUE\" with a known axis name and a number from -1 to 1";
             case "cancel" when w.Length == 2:
                 script.Cancel(frame);
                 return null;
             default:
-                return "expected mouse, down, up, key, finger or cancel after the frame number";
+                return "expected mouse, down, up, key, finger, cancel, pad or axis after the frame number";
         }
     }
 
@@ -336,6 +414,9 @@ public sealed class InputScript : IFrameInputSource
         Key,
         Finger,
         Cancel,
+        Pad,
+        PadButton,
+        Axis,
     }
 
     private readonly record struct Change(
@@ -345,12 +426,18 @@ public sealed class InputScript : IFrameInputSource
         bool Held = false,
         Key Key = default,
         int Finger = 0,
-        int Order = 0);
+        int Order = 0,
+        PadButton Button = default,
+        PadAxis Axis = default,
+        float Value = 0f);
 
     private sealed class Folded
     {
         private readonly HashSet<Key> _keys = [];
         private readonly List<TouchPoint> _fingers = [];
+        private readonly HashSet<PadButton> _padButtons = [];
+        private PadSticks _sticks;
+        private bool _pad;
         private Vector2 _mouse;
         private bool _button;
 
@@ -376,6 +463,26 @@ public sealed class InputScript : IFrameInputSource
                 case ChangeKind.Key:
                     _keys.Remove(c.Key);
                     break;
+                case ChangeKind.Pad:
+                    _pad = c.Held;
+                    if (!c.Held)
+                    {
+                        _padButtons.Clear();
+                        _sticks = default;
+                    }
+
+                    break;
+                case ChangeKind.PadButton when c.Held:
+                    _pad = true;
+                    _padButtons.Add(c.Button);
+                    break;
+                case ChangeKind.PadButton:
+                    _padButtons.Remove(c.Button);
+                    break;
+                case ChangeKind.Axis:
+                    _pad = true;
+                    _sticks = _sticks.With(c.Axis, c.Value);
+                    break;
                 case ChangeKind.Finger:
                     var at = _fingers.FindIndex(f => f.FingerId == c.Finger);
                     if (!c.Held)
@@ -398,6 +505,7 @@ public sealed class InputScript : IFrameInputSource
             }
         }
 
-        public FrameInput ToInput() => new(_mouse, _button, _keys.ToArray(), _fingers.ToArray(), Cancel);
+        public FrameInput ToInput() =>
+            new(_mouse, _button, _keys.ToArray(), _fingers.ToArray(), Cancel, _pad, _pad ? _padButtons.ToArray() : null, _pad ? _sticks : default);
     }
 }

@@ -24,6 +24,10 @@ public sealed class InputState
     private readonly Predicate<(int Id, Vector2 Position)> _downNotHeld;
     private HashSet<Key> _keys = [];
     private HashSet<Key> _previousKeys = [];
+    private HashSet<PadButton> _pad = [];
+    private HashSet<PadButton> _previousPad = [];
+    private bool _padConnected;
+    private bool _previousPadConnected;
     private FrameInput _submitted = FrameInput.None;
     private bool _cancelPending;
     private bool _mouseHeld;
@@ -73,6 +77,61 @@ public sealed class InputState
     /// <summary>The key came up this frame.</summary>
     public bool KeyUp(Key key) => !_keys.Contains(key) && _previousKeys.Contains(key);
 
+    /// <summary>A gamepad is connected.</summary>
+    public bool PadConnected => _padConnected;
+
+    /// <summary>The gamepad was connected last frame and is gone in this one.</summary>
+    public bool PadDisconnected => _previousPadConnected && !_padConnected;
+
+    /// <summary>Where the gamepad's sticks point this frame (zero without a gamepad).</summary>
+    public PadSticks Sticks { get; private set; }
+
+    /// <summary>Where the gamepad's sticks pointed last frame.</summary>
+    public PadSticks PreviousSticks { get; private set; }
+
+    /// <summary>The gamepad button went down this frame.</summary>
+    public bool PadButtonDown(PadButton button) => _pad.Contains(button) && !_previousPad.Contains(button);
+
+    /// <summary>The gamepad button is down.</summary>
+    public bool PadButtonHeld(PadButton button) => _pad.Contains(button);
+
+    /// <summary>The gamepad button came up this frame.</summary>
+    public bool PadButtonUp(PadButton button) => !_pad.Contains(button) && _previousPad.Contains(button);
+
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            foreach (var key in _keys)
+            {
+                if (!_previousKeys.Contains(key))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Some gamepad button went down this frame.</summary>
+    public bool AnyPadButtonDown
+    {
+        get
+        {
+            foreach (var button in _pad)
+            {
+                if (!_previousPad.Contains(button))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>Hands in what is held for the next frame. Throws for positions that are not numbers and for finger identifiers that are 0 or repeated.</summary>
     public void Submit(FrameInput input)
     {
@@ -83,6 +142,13 @@ public sealed class InputState
         }
 
         var ids = new HashSet<int>();
+        if (!IsFinite(input.Sticks.Left) || !IsFinite(input.Sticks.Right)
+            || MathF.Abs(input.Sticks.Left.X) > 1f || MathF.Abs(input.Sticks.Left.Y) > 1f
+            || MathF.Abs(input.Sticks.Right.X) > 1f || MathF.Abs(input.Sticks.Right.Y) > 1f)
+        {
+            throw new ArgumentException($"The gamepad's sticks {input.Sticks} lie outside -1 to 1.", nameof(input));
+        }
+
         foreach (var t in input.Touches)
         {
             if (t.FingerId == MouseFingerId)
@@ -130,6 +196,20 @@ public sealed class InputState
         (_previousKeys, _keys) = (_keys, _previousKeys);
         _keys.Clear();
         _keys.UnionWith(input.KeysHeld);
+        (_previousPad, _pad) = (_pad, _previousPad);
+        _pad.Clear();
+        _previousPadConnected = _padConnected;
+        _padConnected = input.PadConnected;
+        PreviousSticks = Sticks;
+        if (input.PadConnected)
+        {
+            _pad.UnionWith(input.PadButtonsHeld);
+            Sticks = input.Sticks;
+        }
+        else
+        {
+            Sticks = default;
+        }
 
         var held = _held;
         held.Clear();

@@ -112,6 +112,13 @@ public sealed class ParticleEffect : Component
     /// <summary>Removes every live particle at once; emission goes on if it was on.</summary>
     public void Clear() => _count = 0;
 
+    // A burst keeps at least one spark, so that what it marks still shows.
+    private int Shared(int count)
+    {
+        var share = Runtime.Particles.EmissionShare;
+        return share >= 1f || count <= 0 ? count : Math.Max(1, (int)MathF.Round(count * share));
+    }
+
     /// <summary>Emits <paramref name="count"/> particles now, whether or not the effect plays (as many as room is left for, in the effect and under the runtime's limit).</summary>
     public void Emit(int count)
     {
@@ -213,11 +220,11 @@ public sealed class ParticleEffect : Component
             {
                 if (burst.time >= start && burst.time < _cycleTime)
                 {
-                    Emit(burst.count);
+                    Emit(Shared(burst.count));
                 }
             }
 
-            _rateCarry += rateOverTime * step;
+            _rateCarry += rateOverTime * step * Runtime.Particles.EmissionShare;
             var due = (int)_rateCarry;
             _rateCarry -= due;
             Emit(due);

@@ -20,6 +20,18 @@ public sealed class ParticleSystems
     /// <summary>The effects stepped each frame, in enable order; for the host's drawing, which walks them without allocating.</summary>
     public ActiveEffects Effects => new(_effects);
 
+    /// <summary>
+    /// The share of the particles an effect asks for that it makes, from 0 to 1: below 1 for a player who
+    /// wants less motion. The sparks only look; the play is the same at any share.
+    /// </summary>
+    public float EmissionShare
+    {
+        get => _share;
+        set => _share = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float _share = 1f;
+
     /// <summary>The most particles alive across all effects; an emission beyond it is cut short.</summary>
     public int LiveLimit { get; set; } = 3000;
 

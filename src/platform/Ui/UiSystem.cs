@@ -34,6 +34,80 @@ public sealed class UiSystem
     /// <summary>How far, in reference pixels, a pointer moves from its press before it drags.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>
+    /// The element that keys and gamepads act on, drawn with a ring around it; none while the player points.
+    /// The game moves it; an element that is gone or hidden shows no ring.
+    /// </summary>
+    public UiElement? Focused { get; set; }
+
+    /// <summary>The focused element, when it can still be seen and pressed.</summary>
+    public UiElement? FocusedShown => Focused is { IsGone: false } f && f.IsActiveAndEnabled && IsPressable(f.SceneObject) ? f : null;
+
+    /// <summary>
+    /// The elements under <paramref name="root"/> that a press would reach: active, with a click or press
+    /// handler, not behind a canvas group that blocks them, and not a button that is switched off. In
+    /// hierarchy order; <paramref name="into"/> is cleared first.
+    /// </summary>
+    public void CollectPressable(SceneObject root, List<UiElement> into)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        CollectPressableTree(root, into);
+    }
+
+    /// <summary>
+    /// Presses <paramref name="target"/> as a tap of a pointer in its middle would: its press, release and
+    /// click handlers run, in that order. Does nothing for an element that cannot be pressed now.
+    /// </summary>
+    public void Press(UiElement target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.IsGone || !target.IsActiveAndEnabled || !IsPressable(target.SceneObject))
+        {
+            return;
+        }
+
+        var o = target.SceneObject;
+        var r = target.ScreenRect;
+        var centre = new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
+        var state = new PointerState { Id = -1, PressPosition = centre, LastPosition = centre, Pressed = o, ClickTarget = o };
+        var touch = new Touch(-1, centre, TouchPhase.Ended, Vector2.Zero);
+        Send<IPointerDownHandler>(o, state, touch, static (h, e) => h.OnPointerDown(e), nameof(IPointerDownHandler.OnPointerDown));
+        Send<IPointerUpHandler>(o, state, touch, static (h, e) => h.OnPointerUp(e), nameof(IPointerUpHandler.OnPointerUp));
+        Send<IPointerClickHandler>(o, state, touch, static (h, e) => h.OnPointerClick(e), nameof(IPointerClickHandler.OnPointerClick));
+    }
+
+    private static bool IsPressable(SceneObject o) =>
+        (HasHandler<IPointerClickHandler>(o) || HasHandler<IPointerDownHandler>(o))
+        && CanvasGroup.AllowsRaycasts(o) && CanvasGroup.AllowsInteraction(o)
+        && (o.Get<UiButton>() is not { } button || button.IsInteractable());
+
+    private static void CollectPressableTree(SceneObject o, List<UiElement> into)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (o.Get<UiElement>() is { IsActiveAndEnabled: true } element && IsPressable(o))
+        {
+            into.Add(element);
+        }
+
+        foreach (var child in o.Children)
+        {
+            CollectPressableTree(child, into);
+        }
+    }
+
+    /// <summary>
+    /// Large text: every text is drawn at least <see cref="Drawing.TextSizing.LargeUiFloor"/> reference pixels (a
+    /// world text at least <see cref="Drawing.TextSizing.LargeWorldFloor"/> world units) tall. Only the drawing
+    /// changes; no element moves or grows, so taps land where they did.
+    /// </summary>
+    public bool LargeText { get; set; }
+
     /// <summary>The enabled root canvases in draw order.</summary>
     public IReadOnlyList<Canvas> Canvases => SortedCanvases();
 

@@ -50,6 +50,27 @@ public sealed class OneFrameInputTests
     }
 
     [SkippableFact]
+    public void A_ctrl_q_pressed_and_let_go_inside_one_frame_quits()
+    {
+        WindowCollection.SkipWithoutDisplay();
+        Skip.IfNot(HasXdotool(), "xdotool is not installed: it sends the window its keys");
+
+        var game = TestGame.Start();
+        // Slow frames, so that the press and the release of Q fall between the same two polls.
+        game.Runtime.Time.TargetFrameRate = 5;
+        using var sender = Xdotool($"search --sync --name {Title} windowfocus %1 sleep 0.5 keydown ctrl keydown q keyup q keyup ctrl");
+
+        Assert.Equal(0, DesktopHost.Run(game.Runtime, new DesktopHostOptions { Title = Title, Frames = 60, Mute = true, UseDesktopServices = false }));
+        if (!sender.HasExited)
+        {
+            sender.Kill();
+        }
+
+        Assert.True(game.Runtime.QuitRequested, "the quick Ctrl+Q was missed");
+        Assert.True(game.Runtime.Time.FrameCount < 60);
+    }
+
+    [SkippableFact]
     public void A_click_on_the_screen_beside_the_window_is_no_touch()
     {
         WindowCollection.SkipWithoutDisplay();

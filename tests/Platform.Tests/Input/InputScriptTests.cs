@@ -86,4 +86,66 @@ public sealed class InputScriptTests
         Assert.StartsWith("level1.txt:6: expected \"finger ID X Y\"", lines[2], StringComparison.Ordinal);
         Assert.StartsWith("level1.txt:7: expected mouse, down", lines[3], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Gamepad_capture_writes_pad_lines_that_read_back_to_the_same_input()
+    {
+        var seen = new[]
+        {
+            new FrameInput(Vector2.Zero),
+            new FrameInput(Vector2.Zero, PadConnected: true),
+            new FrameInput(Vector2.Zero, PadConnected: true, PadButtons: [PadButton.A], Sticks: new PadSticks(new Vector2(-0.75f, 0.3f), Vector2.Zero)),
+            new FrameInput(Vector2.Zero, PadConnected: true, PadButtons: [PadButton.Start], Sticks: new PadSticks(new Vector2(-0.75f, 0f), new Vector2(0f, 1f))),
+            new FrameInput(Vector2.Zero),
+            new FrameInput(Vector2.Zero, PadConnected: true, Keys: [Key.LeftControl]),
+        };
+        var script = new InputScript();
+        for (var i = 0; i < seen.Length; i++)
+        {
+            script.Capture(i, seen[i]);
+        }
+
+        var again = InputScript.Parse(script.ToText(), "pad.replay");
+        Assert.Contains("2 pad A down", script.ToText(), StringComparison.Ordinal);
+        Assert.Contains("2 axis LeftX -0.75", script.ToText(), StringComparison.Ordinal);
+        Assert.Contains("4 pad off", script.ToText(), StringComparison.Ordinal);
+        for (var i = 0; i < seen.Length; i++)
+        {
+            var replayed = again.InputAt(i);
+            Assert.Equal(seen[i].PadConnected, replayed.PadConnected);
+            Assert.Equal(seen[i].PadButtonsHeld.Order(), replayed.PadButtonsHeld.Order());
+            Assert.Equal(seen[i].Sticks, replayed.Sticks);
+            Assert.Equal(seen[i].KeysHeld, replayed.KeysHeld);
+        }
+    }
+
+    [Fact]
+    public void A_pad_button_connects_a_pad_and_taking_the_pad_away_lets_go_of_everything()
+    {
+        var game = TestGame.Start();
+        var script = InputScript.Parse("2 pad B down\n2 axis LeftY 0.5\n5 pad off\n");
+        var seen = new List<string>();
+        for (var i = 0; i < 7; i++)
+        {
+            script.SubmitTo(game.Runtime);
+            game.Step();
+            var input = game.Runtime.Input;
+            seen.Add($"{(input.PadConnected ? "on" : "off")}{(input.PadButtonDown(PadButton.B) ? "+B" : "")}{(input.PadButtonUp(PadButton.B) ? "-B" : "")}"
+                + $"{(input.PadDisconnected ? " gone" : "")} {input.Sticks.Left.Y}");
+        }
+
+        Assert.Equal(["off 0", "off 0", "on+B 0.5", "on 0.5", "on 0.5", "off-B gone 0", "off 0"], seen);
+    }
+
+    [Theory]
+    [InlineData("3 pad Z down", "expected \"pad on|off\" or \"pad BUTTON down|up\"")]
+    [InlineData("3 pad", "expected \"pad on|off\"")]
+    [InlineData("3 axis LeftX 1.5", "expected \"axis NAME VALUE\"")]
+    [InlineData("3 axis Middle 0", "expected \"axis NAME VALUE\"")]
+    [InlineData("3 axis LeftX NaN", "expected \"axis NAME VALUE\"")]
+    public void Unreadable_pad_lines_name_the_line_and_what_was_expected(string line, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse($"0 pad on\n{line}\n", "pad.replay"));
+        Assert.StartsWith($"pad.replay:2: {expected}", e.Message, StringComparison.Ordinal);
+    }
 }

@@ -1,8 +1,10 @@
+using System.Numerics;
 using Platform.Input;
 using Trellis.Core;
 using Trellis.Tests.Core;
 using Trellis.Tests.UI;
 using Trellis.UI;
+using Tumbleway.Controls;
 using Tumbleway.UI;
 
 namespace Tumbleway.Tests.UI;
@@ -178,6 +180,90 @@ public sealed class MenuKeysTests
         Assert.False(rig.Manager.IsPaused);
         Assert.True(rig.Manager.IsGameOn);
         Assert.Equal(0f, rig.TimeScale);
+    }
+
+    [Fact]
+    public void The_gamepad_pauses_with_start_resumes_with_b_and_retries_with_y()
+    {
+        var rig = Start();
+        rig.Manager.StartGame();
+
+        PressPad(rig, PadButton.Start);
+        Assert.True(rig.Manager.IsPaused);
+        PressPad(rig, PadButton.B);
+        Assert.False(rig.Manager.IsPaused);
+        PressPad(rig, PadButton.Y);
+        Assert.True(rig.Flow.Transition.IsTriggerSet(GameConstants.ATrigger));
+    }
+
+    [Fact]
+    public void A_pause_key_moved_elsewhere_pauses_and_escape_no_longer_does()
+    {
+        var rig = Start();
+        Assert.True(PlayerActions.For(rig.Game.Runtime).Bindings.TryBindKey(PlayerAction.Pause, new KeyBinding(Key.P), out var message), message);
+        rig.Manager.StartGame();
+
+        rig.Press(Key.Escape);
+        Assert.False(rig.Manager.IsPaused);
+        rig.Press(Key.P);
+        Assert.True(rig.Manager.IsPaused);
+        // Esc is still back: it resumes from the pause menu.
+        rig.Press(Key.Escape);
+        Assert.False(rig.Manager.IsPaused);
+    }
+
+    [Fact]
+    public void Arrows_and_tab_walk_the_pause_menu_and_enter_presses_the_focused_button()
+    {
+        var rig = Start();
+        rig.Manager.StartGame();
+        rig.Press(Key.Escape);
+        var ui = rig.Game.Runtime.Ui;
+        Assert.Equal("Continue", ui.FocusedShown?.SceneObject.Name);
+
+        rig.Press(Key.Down);
+        Assert.Equal("Restart", ui.FocusedShown?.SceneObject.Name);
+        rig.Press(Key.Down);
+        rig.Press(Key.Down);
+        Assert.Equal("Settings", ui.FocusedShown?.SceneObject.Name);
+        rig.Press(Key.Tab);
+        Assert.Equal("Continue", ui.FocusedShown?.SceneObject.Name);
+        rig.Press(Key.LeftShift, Key.Tab);
+        Assert.Equal("Settings", ui.FocusedShown?.SceneObject.Name);
+
+        rig.Press(Key.Enter);
+        rig.Step(seconds: 0.5f);
+        Assert.Equal(["Game", "Pause", "Settings"], UiReport.OpenMenus());
+        // The focus moves into the panel on top; the mouse takes it away.
+        Assert.Equal("MENU (Settings)", ui.FocusedShown?.SceneObject.Parent?.Name);
+        rig.Tap(rig.Root.Find("MENU (Settings)")!);
+        Assert.Null(ui.FocusedShown);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_running_game_pauses_when_the_gamepad_in_use_goes_away(bool padInUse, bool pauses)
+    {
+        var rig = Start();
+        rig.Manager.StartGame();
+        rig.Game.Runtime.Input.Submit(new FrameInput(Vector2.Zero, Keys: padInUse ? null : [Key.Left], PadConnected: true, PadButtons: padInUse ? [PadButton.DpadLeft] : null));
+        rig.Step();
+        rig.Game.Runtime.Input.Submit(new FrameInput(Vector2.Zero, PadConnected: true));
+        rig.Step();
+
+        rig.Game.Runtime.Input.Submit(FrameInput.None);
+        rig.Step();
+
+        Assert.Equal(pauses, rig.Manager.IsPaused);
+    }
+
+    private static void PressPad(MenuRig rig, PadButton button)
+    {
+        rig.Game.Runtime.Input.Submit(new FrameInput(Vector2.Zero, PadConnected: true, PadButtons: [button]));
+        rig.Step();
+        rig.Game.Runtime.Input.Submit(new FrameInput(Vector2.Zero, PadConnected: true));
+        rig.Step();
     }
 
     private static MenuRig Start()
