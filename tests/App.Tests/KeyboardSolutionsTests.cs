@@ -20,8 +20,8 @@ public sealed class KeyboardSolutionsTests
 {
     private const int FrameBudget = 60 * 120;
 
-    // Level 29: its lid is flicked away in a sixth of a second as the spikes leave the run, faster than a held key slides it.
-    private static readonly int[] NeedTiming = [29];
+    // Level 30: its lid is flicked away in a sixth of a second as the spikes leave the run, faster than a held key slides it.
+    private static readonly int[] NeedTiming = [30];
 
     public static TheoryData<int, bool> Levels()
     {
