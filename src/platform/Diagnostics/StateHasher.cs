@@ -42,4 +42,28 @@ public sealed class StateHasher
 
         return hash;
     }
+
+    /// <summary>
+    /// The hash of one scene as <see cref="Compute"/> takes it, and of the bodies of its objects: two runs that
+    /// reach a scene by different roads (opened at the start, or reopened after play) compare by it.
+    /// </summary>
+    public StateHashBuilder ComputeScene(Scenes.Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var hash = new StateHashBuilder();
+        hash.Add(scene.Name);
+        foreach (var obj in scene.AllObjects)
+        {
+            var t = obj.Transform;
+            hash.Add(obj.Path).Add(obj.ActiveSelf)
+                .AddRounded(t.LocalPosition, PlacementStep).AddRounded(t.LocalRotation, PlacementStep).AddRounded(t.LocalScale, PlacementStep);
+        }
+
+        foreach (var (path, position, angle, velocity) in _runtime.Physics.BodyStates(scene))
+        {
+            hash.Add(path).Add(position).Add(angle).Add(velocity);
+        }
+
+        return hash;
+    }
 }

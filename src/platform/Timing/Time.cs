@@ -43,6 +43,12 @@ public sealed class Time
 
     internal float PhysicsAccumulator { get; set; }
 
+    /// <summary>
+    /// Forgets the part of a fixed step that time has owed so far, so that the fixed steps fall on the same
+    /// frames as in a run that starts now: a level started afresh steps as it does at the start of a run.
+    /// </summary>
+    public void RestartFixedSteps() => PhysicsAccumulator = 0f;
+
     internal void BeginFrame(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f)

@@ -1,0 +1,218 @@
+using Platform.Input;
+using Platform.Objects;
+using Platform.Scenes;
+using Trellis.Core;
+
+namespace Tumbleway.Help;
+
+/// <summary>
+/// Every level starts as it does at the start of a run: at its load the play's random numbers start again
+/// from the level's seed and the fixed steps from a whole step, so the level runs on its input alone, frame by
+/// frame from its load. The tape keeps the input each frame of the level ran on (the player's, or a ghost's
+/// while one plays), so that a try can be watched again or saved as a replay, and it plays a ghost's input over
+/// the live one. While a ghost plays, the player's keys steer the ghost (Esc holds it still or lets it play on,
+/// N moves it on to its next action, T takes over) and a click anywhere takes over.
+/// Sits beside the game manager and lives as long as it; the first one made serves the run.
+/// </summary>
+public sealed class LevelTape : Component, IInputFeed
+{
+    private Ghost? _pendingGhost;
+    private int _pendingSeed;
+    private bool _pendingFrozen;
+    private FrameInput _lastLive = FrameInput.None;
+    private int _frame = -1;
+
+    /// <summary>The tape of the run: the first one made, never cleared while its runtime runs.</summary>
+    public static LevelTape? Instance { get; private set; }
+
+    /// <summary>The level being played ("Level N"), or none between levels and outside them.</summary>
+    public Scene? Level { get; private set; }
+
+    /// <summary>The seed the level's random numbers started from.</summary>
+    public int Seed { get; private set; } = 1;
+
+    /// <summary>The input of the level so far, by level frame (frame 0: the frame it loaded in); frames a ghost was held still are left out.</summary>
+    public InputScript Tape { get; private set; } = new();
+
+    /// <summary>Level frames played so far.</summary>
+    public int Frames => _frame + 1;
+
+    /// <summary>The ghost playing over this level, if any; it stays after a take over, in <see cref="GhostState.TakenOver"/>.</summary>
+    public Ghost? Ghost { get; private set; }
+
+    /// <summary>A ghost plays the level and the player has not taken over: what the level does is the ghost's.</summary>
+    public bool GhostPlays => Ghost is { State: not GhostState.TakenOver };
+
+    /// <summary>The player took over from a ghost of the level's solution in this try.</summary>
+    public bool Helped => Ghost is { Kind: GhostKind.Solution, State: GhostState.TakenOver };
+
+    /// <summary>Raised when the player takes over from a ghost.</summary>
+    public event Action? TookOver;
+
+    /// <summary>Has <paramref name="ghost"/> play the next level to load from its first frame, with the <paramref name="seed"/> its input was recorded with.</summary>
+    public void PlayGhost(Ghost ghost, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(ghost);
+        _pendingGhost = ghost;
+        _pendingSeed = seed;
+    }
+
+    /// <summary>A ghost waits for the next level load.</summary>
+    public bool HasPendingGhost => _pendingGhost is not null;
+
+    /// <summary>Forgets the instance of an earlier runtime, so that each test starts as a fresh app.</summary>
+    internal static void ResetForTests() => Instance = null;
+
+    protected override void OnCreate()
+    {
+        if (Exists(Instance) && !Instance!.Runtime.HasQuit)
+        {
+            return;
+        }
+
+        Instance = this;
+        Seed = Runtime.Options.Seed;
+        Runtime.Scenes.SceneLoaded += OnSceneLoaded;
+        Runtime.Input.Feed = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (!ReferenceEquals(Instance, this))
+        {
+            return;
+        }
+
+        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (ReferenceEquals(Runtime.Input.Feed, this))
+        {
+            Runtime.Input.Feed = null;
+        }
+    }
+
+    private static bool IsLevel(Scene scene) => scene.Name.StartsWith(GameManager.LevelScenePrefix, StringComparison.Ordinal);
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (mode != LoadSceneMode.Single)
+        {
+            return;
+        }
+
+        if (!IsLevel(scene))
+        {
+            Level = null;
+            Ghost = null;
+            _pendingGhost = null;
+            return;
+        }
+
+        var ghost = _pendingGhost;
+        _pendingGhost = null;
+        BeginLevel(scene, ghost, ghost is null ? Runtime.Options.Seed : _pendingSeed);
+    }
+
+    private void BeginLevel(Scene scene, Ghost? ghost, int seed)
+    {
+        if (_pendingFrozen)
+        {
+            Unfreeze();
+        }
+
+        Level = scene;
+        Ghost = ghost;
+        Seed = seed;
+        Runtime.Random.Reseed(seed);
+        Runtime.EffectsRandom.Reseed(unchecked(seed * 31 + 7));
+        Runtime.Time.RestartFixedSteps();
+        Tape = new InputScript();
+        _frame = -1;
+    }
+
+    // A key or a click changes the ghost from the next frame on: the frame it comes in has begun at the time
+    // scale of the frame before, so a pause holds the level from the next frame, and a frame held still stays so.
+    FrameInput IInputFeed.Next(FrameInput live)
+    {
+        var pressed = live.LeftButton && !_lastLive.LeftButton;
+        var before = _lastLive.KeysHeld;
+        bool WentDown(Key key) => live.KeysHeld.Contains(key) && !before.Contains(key);
+        var escape = WentDown(Key.Escape);
+        var step = WentDown(Key.N);
+        var take = WentDown(Key.T);
+        _lastLive = live;
+        if (Level is null || !Level.IsLoaded)
+        {
+            return live;
+        }
+
+        if (Ghost is { State: not GhostState.TakenOver } ghost)
+        {
+            var wasPaused = ghost.State == GhostState.Paused;
+            if (pressed || take)
+            {
+                ghost.TakeOver();
+                TookOver?.Invoke();
+                if (wasPaused)
+                {
+                    Unfreeze();
+                    return ghost.Shown;
+                }
+            }
+            else
+            {
+                var (input, plays) = ghost.Next();
+                if (plays)
+                {
+                    Keep(input);
+                }
+
+                if (!wasPaused && ghost.State == GhostState.Paused)
+                {
+                    Freeze();
+                }
+                else if (escape && wasPaused)
+                {
+                    ghost.Resume();
+                    Unfreeze();
+                }
+                else if (escape)
+                {
+                    ghost.Pause();
+                    Freeze();
+                }
+                else if (step)
+                {
+                    ghost.StepToNextAction();
+                    if (wasPaused)
+                    {
+                        Unfreeze();
+                    }
+                }
+
+                return input;
+            }
+        }
+
+        Keep(live);
+        return live;
+    }
+
+    private void Keep(FrameInput input)
+    {
+        _frame++;
+        Tape.Capture(_frame, input);
+    }
+
+    // A ghost held still holds the level still with it, so that the frames it waits change nothing.
+    private void Freeze()
+    {
+        _pendingFrozen = true;
+        Runtime.Time.TimeScale = 0f;
+    }
+
+    private void Unfreeze()
+    {
+        _pendingFrozen = false;
+        Runtime.Time.TimeScale = GameManager.Instance is { IsPaused: true } ? 0f : 1f;
+    }
+}
