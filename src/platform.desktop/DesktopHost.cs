@@ -260,33 +260,66 @@ public sealed class DesktopHost
         }
     }
 
+    // Play runs in frames of the fixed frame time on the reference screen, live or scripted, so that any try can
+    // be replayed exactly from its input: a live window runs as many frames as its clock owes (scaled by the
+    // game's play speed, and at most a few at once), a scripted one one frame per window frame at normal speed.
+    // The last frame is drawn beside the first frame's step; a window frame that owes none draws it alone.
     private void StepGame(bool cancelTouches)
     {
         var scripted = _options.IsScripted;
-        var screenWidth = scripted ? Screen.DefaultWidth : (int)_box.Width;
-        var screenHeight = scripted ? Screen.DefaultHeight : (int)_box.Height;
-        _runtime.Screen.SetSize(screenWidth, screenHeight);
+        _runtime.Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
 
-        var live = _options.Input.Replay is null ? _input.Read(_box, screenWidth, screenHeight, cancelTouches) : null;
-        _options.Input.Submit(_runtime, live);
-
-        float delta;
+        var live = _options.Input.Replay is null ? _input.Read(_box, Screen.DefaultWidth, Screen.DefaultHeight, cancelTouches) : null;
+        float owed;
         if (scripted)
         {
-            delta = ScriptedFrameTime;
+            owed = _runtime.Time.PlaySpeed;
         }
         else if (_wasMinimised)
         {
-            delta = 1f / Math.Max(1, _frameRate);
+            owed = 1f;
         }
         else
         {
-            delta = Raylib.GetFrameTime();
+            owed = Raylib.GetFrameTime() / ScriptedFrameTime * _runtime.Time.PlaySpeed;
         }
 
         _wasMinimised = false;
-        _runtime.FrameBesideStep(delta, _drawBeside);
+        _framesOwed = Math.Min(_framesOwed + owed, MaxFramesAtOnce);
+        if (_framesOwed < 1f - 1e-3f)
+        {
+            DrawLast();
+            return;
+        }
+
+        var first = true;
+        while (_framesOwed >= 1f - 1e-3f)
+        {
+            _framesOwed -= 1f;
+            _options.Input.Submit(_runtime, live);
+            if (first)
+            {
+                _runtime.FrameBesideStep(ScriptedFrameTime, _drawBeside);
+                first = false;
+            }
+            else
+            {
+                _runtime.Frame(ScriptedFrameTime);
+            }
+
+            if (_runtime.QuitRequested)
+            {
+                break;
+            }
+        }
+
+        _framesOwed = Math.Max(0f, _framesOwed);
     }
+
+    /// <summary>Frames of play one window frame runs at most: a stalled window catches up this far and no further.</summary>
+    private const float MaxFramesAtOnce = 5f;
+
+    private float _framesOwed;
 
     private void PaceFrames()
     {

@@ -3,6 +3,7 @@ using Platform.Objects;
 using Platform.Routines;
 using Trellis.Core;
 using Trellis.UI;
+using Tumbleway.Help;
 
 namespace Tumbleway.Core;
 
@@ -38,6 +39,8 @@ public class LevelManager : Component
 
     private FrameRoutine? _checkingRoutine;
     private UIManager? _heldWinMenu;
+    private int _playedFrames;
+    private int _actions;
 
     /// <summary>The level manager of the level now loaded: the newest one, never cleared.</summary>
     public static LevelManager? Instance { get; private set; }
@@ -52,6 +55,15 @@ public class LevelManager : Component
 
     public BallsManager? BallsManager => ballsManager;
 
+    /// <summary>Frames of play so far: from the start of the game to its end, not counting frames paused or frozen.</summary>
+    public int PlayedFrames => _playedFrames;
+
+    /// <summary>The player's actions on the level so far: each press that reached the level (a tap or the start of a drag) and each press of the fan key.</summary>
+    public int Actions => _actions;
+
+    /// <summary>The level was won while a ghost played it: the win is the ghost's, not the player's.</summary>
+    public bool WonByGhost { get; private set; }
+
     internal bool IsChecking => _checkingRoutine is not null;
 
     public void AddStar()
@@ -63,6 +75,40 @@ public class LevelManager : Component
     protected override void OnCreate()
     {
         Instance = this;
+    }
+
+    // Counted after the game has seen this frame's touches: the press that starts the game is the first action.
+    protected override void OnFrame()
+    {
+        if (Outcome != LevelOutcome.None || GameManager.Instance is not { IsPaused: false } game)
+        {
+            return;
+        }
+
+        if (game.IsGameOn && Runtime.Time.FrameDeltaTime > 0f)
+        {
+            _playedFrames++;
+        }
+
+        if (!game.IsGameOn && game.GameStateMachine.CurrentState != GameState.InMenu)
+        {
+            return;
+        }
+
+        var input = Runtime.Input;
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.phase == Platform.Input.TouchPhase.Began && !Runtime.Ui.IsPointerOverUi(touch.fingerId))
+            {
+                _actions++;
+            }
+        }
+
+        if (input.KeyDown(Platform.Input.Key.Space))
+        {
+            _actions++;
+        }
     }
 
     protected override void OnFirstFrame()
@@ -160,12 +206,20 @@ public class LevelManager : Component
     // (a sandbox with a cup) earns nothing.
     private void RecordWin()
     {
-        if (LastWin is not null || GameManager.Instance is not { } game || SceneObject.Scene?.Name != game.CurrentLevelName())
+        if (LastWin is not null || WonByGhost || GameManager.Instance is not { } game || SceneObject.Scene?.Name != game.CurrentLevelName())
         {
             return;
         }
 
-        LastWin = LevelProgress.RecordWin(Runtime.Prefs, game.CurrentLevelIndex, CurrentStars, game.maxLevels);
+        // A win the ghost played is the solution's, not the player's: it earns nothing and moves nothing on.
+        if (LevelTape.Instance is { GhostPlays: true })
+        {
+            WonByGhost = true;
+            return;
+        }
+
+        LastWin = LevelProgress.RecordWin(Runtime.Prefs, game.CurrentLevelIndex, CurrentStars, game.maxLevels,
+            Math.Max(1, _playedFrames), Math.Max(1, _actions), LevelTape.Instance?.Helped ?? false);
     }
 
     // A win needs one full second of scaled time, counted frame by frame, in which the cup never held
@@ -202,7 +256,16 @@ public class LevelManager : Component
             _heldWinMenu = ui;
         }
 
-        GameManager.Instance?.WinGame();
+        if (GameManager.Instance is { } manager)
+        {
+            var level = manager.CurrentLevelIndex;
+            manager.WinGame();
+            if (WonByGhost)
+            {
+                manager.StayAtLevel(level);
+            }
+        }
+
         StartRoutine(WinAnimation());
     }
 

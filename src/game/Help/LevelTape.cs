@@ -21,6 +21,9 @@ public sealed class LevelTape : Component, IInputFeed
     private bool _pendingFrozen;
     private FrameInput _lastLive = FrameInput.None;
     private int _frame = -1;
+    private string? _triedLevel;
+    private GameAction _lastAction = GameAction.End;
+    private GameManager? _game;
 
     /// <summary>The tape of the run: the first one made, never cleared while its runtime runs.</summary>
     public static LevelTape? Instance { get; private set; }
@@ -46,6 +49,16 @@ public sealed class LevelTape : Component, IInputFeed
     /// <summary>The player took over from a ghost of the level's solution in this try.</summary>
     public bool Helped => Ghost is { Kind: GhostKind.Solution, State: GhostState.TakenOver };
 
+    /// <summary>Tries of the level now played that ended in a loss, since it was last opened from another level or won.</summary>
+    public int Losses { get; private set; }
+
+    /// <summary>Tries of the level given up by a retry before they ended (a stuck level), counted as <see cref="Losses"/> are.</summary>
+    public int Retries { get; private set; }
+
+    /// <summary>The level's number, from its scene name; 0 outside a level.</summary>
+    public int LevelNumber =>
+        Level is { } level && int.TryParse(level.Name.AsSpan(GameManager.LevelScenePrefix.Length), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+
     /// <summary>Raised when the player takes over from a ghost.</summary>
     public event Action? TookOver;
 
@@ -55,6 +68,8 @@ public sealed class LevelTape : Component, IInputFeed
         ArgumentNullException.ThrowIfNull(ghost);
         _pendingGhost = ghost;
         _pendingSeed = seed;
+        // Asking for help is no try given up.
+        _lastAction = GameAction.End;
     }
 
     /// <summary>A ghost waits for the next level load.</summary>
@@ -76,11 +91,25 @@ public sealed class LevelTape : Component, IInputFeed
         Runtime.Input.Feed = this;
     }
 
+    protected override void OnFirstFrame()
+    {
+        if (ReferenceEquals(Instance, this) && GameManager.Instance is { } game)
+        {
+            _game = game;
+            game.ONGameAction += OnGameAction;
+        }
+    }
+
     protected override void OnDestroyed()
     {
         if (!ReferenceEquals(Instance, this))
         {
             return;
+        }
+
+        if (_game is not null)
+        {
+            _game.ONGameAction -= OnGameAction;
         }
 
         Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
@@ -112,8 +141,44 @@ public sealed class LevelTape : Component, IInputFeed
         BeginLevel(scene, ghost, ghost is null ? Runtime.Options.Seed : _pendingSeed);
     }
 
+    // Tries are the player's own: a ghost's end counts for nothing.
+    private void OnGameAction(GameAction action)
+    {
+        if (action == GameAction.End || Level is null || (action == GameAction.Restart && HasPendingGhost))
+        {
+            return;
+        }
+
+        if (!GhostPlays && Ghost is not { Kind: GhostKind.OwnTry })
+        {
+            if (action == GameAction.Lose)
+            {
+                Losses++;
+            }
+            else if (action == GameAction.Win)
+            {
+                Losses = 0;
+                Retries = 0;
+            }
+            else if (action == GameAction.Restart && _lastAction is GameAction.Start or GameAction.Pause or GameAction.PauseContinue)
+            {
+                Retries++;
+            }
+        }
+
+        _lastAction = action;
+    }
+
     private void BeginLevel(Scene scene, Ghost? ghost, int seed)
     {
+        if (_triedLevel != scene.Name)
+        {
+            _triedLevel = scene.Name;
+            Losses = 0;
+            Retries = 0;
+        }
+
+        _lastAction = GameAction.End;
         if (_pendingFrozen)
         {
             Unfreeze();
