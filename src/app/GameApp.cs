@@ -227,6 +227,8 @@ public static class GameApp
             ThrowOnStaleUse = StrictByBuild,
             // A player's window is kept smooth; checks and replays without one have no frames to keep smooth.
             CollectAfterLoads = !options.Headless,
+            // A try is saved where the player's own files go; a headless run keeps none.
+            PlayerDataFolder = options.Headless ? null : Platform.Services.PlayerDataFolder.Default(AppFolder, Title),
         });
         using var signals = new QuitSignals(runtime, errors);
         runtime.Audio.Muted = options.Mute;

@@ -131,7 +131,8 @@ public static class LevelProgress
     /// <summary>
     /// Stores a win of <paramref name="level"/> with <paramref name="stars"/> stars: a better best, and the next level
     /// reached. An unhelped win of <paramref name="frames"/> frames and <paramref name="actions"/> actions (0: not
-    /// counted) keeps the fewer of each as the level's records and clears the helped and skipped marks; a win helped
+    /// counted) keeps the fewer of each as the level's records (a new record is one that beats an earlier one) and
+    /// clears the helped and skipped marks; a win helped
     /// by Show me earns its stars, sets no record and marks the level helped while no unhelped win is stored.
     /// </summary>
     public static LevelWin RecordWin(IPreferenceStore prefs, int level, int stars, int levelCount, int frames = 0, int actions = 0, bool helped = false)
@@ -162,13 +163,13 @@ public static class LevelProgress
             if (frames > 0 && (record.BestFrames is not { } bestFrames || frames < bestFrames))
             {
                 prefs.SetInt(Key(BestFramesKeyPrefix, level), frames);
-                newFrames = true;
+                newFrames = record.BestFrames is not null;
             }
 
             if (actions > 0 && (record.FewestActions is not { } fewest || actions < fewest))
             {
                 prefs.SetInt(Key(FewestActionsKeyPrefix, level), actions);
-                newActions = true;
+                newActions = record.FewestActions is not null;
             }
         }
 

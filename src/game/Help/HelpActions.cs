@@ -87,14 +87,13 @@ public static class HelpActions
             return null;
         }
 
-        if (game.Runtime.Options.PlayerDataFolder is not { } data)
+        if (tape.ReplayFolder is not { } folder)
         {
             fault = "this run keeps no player files";
             return null;
         }
 
         var stamp = Platform.Services.HostSystem.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var folder = Path.Combine(data, ReplaysFolder);
         var level = tape.LevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         try
         {

@@ -59,6 +59,9 @@ public sealed class LevelTape : Component, IInputFeed
     public int LevelNumber =>
         Level is { } level && int.TryParse(level.Name.AsSpan(GameManager.LevelScenePrefix.Length), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
 
+    /// <summary>Where Save replay writes: the <c>replays</c> folder of the player's data folder; none: the run keeps no player files.</summary>
+    public string? ReplayFolder { get; set; }
+
     /// <summary>Raised when the player takes over from a ghost.</summary>
     public event Action? TookOver;
 
@@ -87,6 +90,7 @@ public sealed class LevelTape : Component, IInputFeed
 
         Instance = this;
         Seed = Runtime.Options.Seed;
+        ReplayFolder = Runtime.Options.PlayerDataFolder is { } data ? Path.Combine(data, HelpActions.ReplaysFolder) : null;
         Runtime.Scenes.SceneLoaded += OnSceneLoaded;
         Runtime.Input.Feed = this;
     }

@@ -38,7 +38,7 @@ public sealed class HelpOffers : Component
         showMe?.SetActive(tape is not null && !ghost && (menu == MenuName.Pause || (menu == MenuName.Lose && losses >= HelpActions.ShowMeAfterLosses)));
         skip?.SetActive(tape is not null && !ghost && menu is MenuName.Lose or MenuName.Pause && tries >= HelpActions.SkipAfterTries);
         replay?.SetActive(hasTry && menu is MenuName.Win or MenuName.Lose);
-        saveReplay?.SetActive(hasTry && menu is MenuName.Win or MenuName.Lose && Runtime.Options.PlayerDataFolder is not null);
+        saveReplay?.SetActive(hasTry && menu is MenuName.Win or MenuName.Lose && tape?.ReplayFolder is not null);
         hint?.SetActive(tape is not null && !ghost && menu == MenuName.Pause);
     }
 }

@@ -86,7 +86,7 @@ public sealed class LevelSelect : Component
             var stars = _starsIn[i];
             earned += best ?? 0;
             total += stars ?? 0;
-            _tiles[i].Show(this, level, LevelProgress.IsOpen(prefs, level, count), level == current, best, stars);
+            _tiles[i].Show(this, level, LevelProgress.IsOpen(prefs, level, count), level == current, best, stars, LevelProgress.RecordOf(prefs, level));
         }
 
         if (summary is not null)
