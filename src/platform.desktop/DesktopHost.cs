@@ -269,7 +269,6 @@ public sealed class DesktopHost
         var scripted = _options.IsScripted;
         _runtime.Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
 
-        var live = _options.Input.Replay is null ? _input.Read(_box, Screen.DefaultWidth, Screen.DefaultHeight, cancelTouches) : null;
         float owed;
         if (scripted)
         {
@@ -285,15 +284,19 @@ public sealed class DesktopHost
         }
 
         _wasMinimised = false;
+        // A frame runs once half of one is owed, the rest owed back, so that a clock a little early or late
+        // never drops or doubles a frame at normal speed. The input is read only when a frame takes it: the
+        // keys and clicks of a window frame that runs none wait for the next.
         _framesOwed = Math.Min(_framesOwed + owed, MaxFramesAtOnce);
-        if (_framesOwed < 1f - 1e-3f)
+        if (_framesOwed < 0.5f)
         {
             DrawLast();
             return;
         }
 
+        var live = _options.Input.Replay is null ? _input.Read(_box, Screen.DefaultWidth, Screen.DefaultHeight, cancelTouches) : null;
         var first = true;
-        while (_framesOwed >= 1f - 1e-3f)
+        while (_framesOwed >= 0.5f)
         {
             _framesOwed -= 1f;
             _options.Input.Submit(_runtime, live);
@@ -313,7 +316,7 @@ public sealed class DesktopHost
             }
         }
 
-        _framesOwed = Math.Max(0f, _framesOwed);
+        _framesOwed = Math.Max(-0.5f, _framesOwed);
     }
 
     /// <summary>Frames of play one window frame runs at most: a stalled window catches up this far and no further.</summary>
