@@ -262,7 +262,7 @@ public class LevelManager : Component
             manager.WinGame();
             if (WonByGhost)
             {
-                manager.StayAtLevel(level);
+                manager.StayAtLevel(LevelTape.Instance?.Ghost?.ReturnLevel ?? level);
             }
         }
 

@@ -30,6 +30,9 @@ public sealed class Ghost
 
     public GhostKind Kind { get; }
 
+    /// <summary>The level to play once the ghost's level is won (the game's own level before the ghost began); none: the ghost's level.</summary>
+    public int? ReturnLevel { get; init; }
+
     public GhostState State { get; private set; }
 
     /// <summary>The ghost's own frame: the next frame of its input to play (frames held still are not counted).</summary>

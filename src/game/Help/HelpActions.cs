@@ -37,7 +37,7 @@ public static class HelpActions
         }
 
         game.Runtime.Analytics.DesignEvent(ShowMeEvent, GameManager.LevelName(level));
-        tape.PlayGhost(new Ghost(run.Script, GhostKind.Solution), run.Seed);
+        tape.PlayGhost(new Ghost(run.Script, GhostKind.Solution) { ReturnLevel = level }, run.Seed);
         Reopen(game, level);
         return true;
     }
@@ -65,7 +65,7 @@ public static class HelpActions
             return false;
         }
 
-        tape.PlayGhost(new Ghost(Copy(tape.Tape), GhostKind.OwnTry), tape.Seed);
+        tape.PlayGhost(new Ghost(Copy(tape.Tape), GhostKind.OwnTry) { ReturnLevel = game.CurrentLevelIndex }, tape.Seed);
         Reopen(game, tape.LevelNumber);
         return true;
     }
@@ -118,10 +118,11 @@ public static class HelpActions
         }
     }
 
-    // The level open is loaded again (after a win too, when the game's own index has moved on).
+    // The level open is loaded again; after a win the game's own index has moved on, so while the ghost plays
+    // it names the ghost's level, and the ghost's win gives the index back.
     private static void Reopen(GameManager game, int level)
     {
-        _ = level;
+        game.StayAtLevel(level);
         game.RestartGame();
     }
 

@@ -24,6 +24,7 @@ public sealed class LevelTape : Component, IInputFeed
     private string? _triedLevel;
     private GameAction _lastAction = GameAction.End;
     private GameManager? _game;
+    private bool _ended;
 
     /// <summary>The tape of the run: the first one made, never cleared while its runtime runs.</summary>
     public static LevelTape? Instance { get; private set; }
@@ -34,7 +35,10 @@ public sealed class LevelTape : Component, IInputFeed
     /// <summary>The seed the level's random numbers started from.</summary>
     public int Seed { get; private set; } = 1;
 
-    /// <summary>The input of the level so far, by level frame (frame 0: the frame it loaded in); frames a ghost was held still are left out.</summary>
+    /// <summary>
+    /// The input of the level's try, by level frame (frame 0: the frame it loaded in), up to the end of its game (a
+    /// win or a loss); frames a ghost was held still are left out.
+    /// </summary>
     public InputScript Tape { get; private set; } = new();
 
     /// <summary>Level frames played so far.</summary>
@@ -148,6 +152,11 @@ public sealed class LevelTape : Component, IInputFeed
     // Tries are the player's own: a ghost's end counts for nothing.
     private void OnGameAction(GameAction action)
     {
+        if (action is GameAction.Win or GameAction.Lose)
+        {
+            _ended = true;
+        }
+
         if (action == GameAction.End || Level is null || (action == GameAction.Restart && HasPendingGhost))
         {
             return;
@@ -196,6 +205,7 @@ public sealed class LevelTape : Component, IInputFeed
         Runtime.Time.RestartFixedSteps();
         Tape = new InputScript();
         _frame = -1;
+        _ended = false;
     }
 
     // A key or a click changes the ghost from the next frame on: the frame it comes in has begun at the time
@@ -266,10 +276,14 @@ public sealed class LevelTape : Component, IInputFeed
         return live;
     }
 
+    // The try ends with its game: what comes after (the panels' buttons) is not part of it.
     private void Keep(FrameInput input)
     {
         _frame++;
-        Tape.Capture(_frame, input);
+        if (!_ended)
+        {
+            Tape.Capture(_frame, input);
+        }
     }
 
     // A ghost held still holds the level still with it, so that the frames it waits change nothing.
