@@ -203,4 +203,67 @@ public sealed class HelpFlowTests
         Assert.Equal(RecordedRun.Read(SolutionPath(1), out _)!.Script.ToText(), saved.Script.ToText());
         Assert.Contains($"Replay saved: {path}", app.Output, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_lose_panel_offers_show_me_after_the_second_loss_and_skip_after_the_third_and_skip_moves_on()
+    {
+        using var app = new AppRun();
+        var offers = new List<string>();
+        var loseShown = false;
+        var skipped = false;
+        Platform.Scenes.Scene? answered = null;
+        var host = new WatchingHost
+        {
+            AfterFrame = runtime =>
+            {
+                // After each answer, the next try is the next level scene loaded.
+                if (skipped || GameManager.Instance is not { } game || LevelTape.Instance is not { Level: { } level } tape || level == answered)
+                {
+                    return;
+                }
+
+                // Each try: the game starts and the fan runs at frame 30 of the level; the balls die in the pit.
+                if (tape.Frames == 30 && LevelManager.Instance is { Outcome: LevelOutcome.None })
+                {
+                    game.StartGame();
+                    runtime.FindFirst<FanActivateButton>()!.SetButton(true);
+                }
+
+                var lose = runtime.FindAll<HelpOffers>().FirstOrDefault(o => o.menu == Trellis.UI.MenuName.Lose);
+                if (lose is null)
+                {
+                    loseShown = false;
+                    return;
+                }
+
+                if (!loseShown)
+                {
+                    loseShown = true;
+                    return;
+                }
+
+                offers.Add($"{lose.showMe!.ActiveSelf}/{lose.skip!.ActiveSelf}/{lose.replay!.ActiveSelf}");
+                answered = level;
+                loseShown = false;
+                if (offers.Count == 3)
+                {
+                    skipped = true;
+                    Assert.True(HelpActions.Skip());
+                }
+                else
+                {
+                    game.RestartGame();
+                }
+            },
+        };
+        var report = Path.Combine(app.Folder, "r.json");
+
+        Assert.Equal(0, app.Run(host, "--headless", "--level", "3", "--frames", "2600", "--report", report));
+
+        Assert.Equal(["False/False/True", "True/False/True", "True/True/True"], offers);
+        var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal(("Level 4", 4, 4), (r.GetProperty("activeScene").GetString(), r.GetProperty("currentLevel").GetInt32(), r.GetProperty("furthestLevel").GetInt32()));
+        var prefs = JsonDocument.Parse(File.ReadAllText(app.PrefsPath)).RootElement;
+        Assert.Equal(1, prefs.GetProperty("LevelSkipped3").GetInt32());
+    }
 }
