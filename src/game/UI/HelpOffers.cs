@@ -38,7 +38,9 @@ public sealed class HelpOffers : Component
         showMe?.SetActive(tape is not null && !ghost && (menu == MenuName.Pause || (menu == MenuName.Lose && losses >= HelpActions.ShowMeAfterLosses)));
         skip?.SetActive(tape is not null && !ghost && menu is MenuName.Lose or MenuName.Pause && tries >= HelpActions.SkipAfterTries);
         replay?.SetActive(hasTry && menu is MenuName.Win or MenuName.Lose);
-        saveReplay?.SetActive(hasTry && menu is MenuName.Win or MenuName.Lose && tape?.ReplayFolder is not null);
+        // Shown whether or not the run keeps player files (a headless check says so when pressed), so that a run
+        // looks the same in the window and headless.
+        saveReplay?.SetActive(hasTry && menu is MenuName.Win or MenuName.Lose);
         hint?.SetActive(tape is not null && !ghost && menu == MenuName.Pause);
     }
 }
