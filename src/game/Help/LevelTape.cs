@@ -26,7 +26,7 @@ public sealed class LevelTape : Component, IInputFeed
     private GameManager? _game;
     private bool _ended;
 
-    /// <summary>The tape of the run: the first one made, never cleared while its runtime runs.</summary>
+    /// <summary>The tape of the run: the first one made in the newest runtime.</summary>
     public static LevelTape? Instance { get; private set; }
 
     /// <summary>The level being played ("Level N"), or none between levels and outside them.</summary>
@@ -82,12 +82,11 @@ public sealed class LevelTape : Component, IInputFeed
     /// <summary>A ghost waits for the next level load.</summary>
     public bool HasPendingGhost => _pendingGhost is not null;
 
-    /// <summary>Forgets the instance of an earlier runtime, so that each test starts as a fresh app.</summary>
-    internal static void ResetForTests() => Instance = null;
-
     protected override void OnCreate()
     {
-        if (Exists(Instance) && !Instance!.Runtime.HasQuit)
+        // The level scenes bring copies with their game manager: the run's first one serves. A tape of another
+        // runtime (an earlier app in the same process) gives way.
+        if (Exists(Instance) && ReferenceEquals(Instance!.Runtime, Runtime) && !Runtime.HasQuit)
         {
             return;
         }
