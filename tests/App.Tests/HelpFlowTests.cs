@@ -266,4 +266,45 @@ public sealed class HelpFlowTests
         var prefs = JsonDocument.Parse(File.ReadAllText(app.PrefsPath)).RootElement;
         Assert.Equal(1, prefs.GetProperty("LevelSkipped3").GetInt32());
     }
+
+    [Theory]
+    // stored records before the win, the Win panel's line ({0}: the win's time), the records kept (0: the win's own)
+    [InlineData(null, "", 0, 2)]
+    [InlineData("""{ "LevelStars4": 3, "LevelBestFrames4": 9999, "LevelFewestActions4": 9 }""", "New record: {0}, 2 actions", 0, 2)]
+    [InlineData("""{ "LevelStars4": 3, "LevelBestFrames4": 60, "LevelFewestActions4": 9 }""", "New record: 2 actions", 60, 2)]
+    [InlineData("""{ "LevelStars4": 3, "LevelBestFrames4": 60, "LevelFewestActions4": 1 }""", "", 60, 1)]
+    public void A_win_keeps_its_records_reports_them_and_says_when_one_is_beaten(string? prefs, string expected, int keptFrames, int keptActions)
+    {
+        using var app = new AppRun();
+        if (prefs is not null)
+        {
+            app.Write(Path.Combine("config", "prefs.json"), prefs);
+        }
+
+        var report = Path.Combine(app.Folder, "r.json");
+        var label = "?";
+        var played = 0;
+        var host = new WatchingHost
+        {
+            AfterFrame = runtime =>
+            {
+                if (runtime.FindFirst<WinProgress>() is { label: { } l })
+                {
+                    label = l.SceneObject.ActiveSelf ? l.Text : "";
+                }
+
+                if (LevelManager.Instance is { LastWin: { } win })
+                {
+                    played = win.Frames;
+                }
+            },
+        };
+
+        Assert.Equal(0, app.Run(host, "--headless", "--level", "4", "--replay", SolutionPath(4), "--frames", "900", "--report", report));
+
+        var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.InRange(played, 60, 600);
+        Assert.Equal((keptFrames == 0 ? played : keptFrames, keptActions), (r.GetProperty("bestFrames").GetInt32(), r.GetProperty("fewestActions").GetInt32()));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, expected, LevelTile.TimeOf(played)), label);
+    }
 }
