@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Objects;
 using Platform.Ui;
+using Trellis.Core;
 using Tumbleway.Help;
 
 namespace Tumbleway.UI;
@@ -75,7 +76,8 @@ public sealed class GhostHand : Component
             _hintAction = null;
         }
 
-        if (_hintAction is not { } action)
+        // A hint waits under a pause (or any panel over the level) and shows again when play goes on.
+        if (_hintAction is not { } action || GameManager.Instance is { IsPaused: true } || !GameRuns())
         {
             hand?.SceneObject.SetActive(false);
             mark?.SetActive(false);
@@ -102,6 +104,9 @@ public sealed class GhostHand : Component
         var t2 = Math.Clamp((f - rest) / (float)Math.Max(1, action.HeldFrames), 0f, 1f);
         ShowHand(Vector2.Lerp(action.From, action.To, t2), f >= rest && f < rest + action.HeldFrames);
     }
+
+    private static bool GameRuns() =>
+        GameManager.Instance is not { } game || game.IsGameOn || game.GameStateMachine.CurrentState == GameState.InMenu;
 
     private void ShowHand(Vector2 at, bool pressed)
     {

@@ -35,7 +35,9 @@ public sealed class HelpOffers : Component
         var losses = tape?.Losses ?? 0;
         var tries = losses + (tape?.Retries ?? 0);
         var hasTry = tape is { Frames: > 0 };
-        showMe?.SetActive(tape is not null && !ghost && (menu == MenuName.Pause || (menu == MenuName.Lose && losses >= HelpActions.ShowMeAfterLosses)));
+        // Once the hint's own last step offers Show me, the pause menu shows it there only.
+        var hintOffersShowMe = hint?.Get<LevelHint>() is { Step: >= 2 };
+        showMe?.SetActive(tape is not null && !ghost && ((menu == MenuName.Pause && !hintOffersShowMe) || (menu == MenuName.Lose && losses >= HelpActions.ShowMeAfterLosses)));
         skip?.SetActive(tape is not null && !ghost && menu is MenuName.Lose or MenuName.Pause && tries >= HelpActions.SkipAfterTries);
         replay?.SetActive(hasTry && menu is MenuName.Win or MenuName.Lose);
         // Shown whether or not the run keeps player files (a headless check says so when pressed), so that a run
