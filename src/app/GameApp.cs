@@ -328,6 +328,8 @@ public static class GameApp
             ThrowOnStaleUse = StrictByBuild,
             // A player's window is kept smooth; checks and replays without one have no frames to keep smooth.
             CollectAfterLoads = !options.Headless,
+            // A try is saved where the player's own files go; a headless run keeps none.
+            PlayerDataFolder = options.Headless ? null : Platform.Services.PlayerDataFolder.Default(AppFolder, Title),
         });
         runtime.Audio.Muted = options.Mute;
         foreach (var sink in run.Log.Sinks())

@@ -15,7 +15,8 @@ namespace Tumbleway.App;
 /// level now loaded: how its game ended (<c>outcome</c>: win, lose or none), its collected stars, live balls
 /// and balls in the cup, why it was lost (<c>loseReason</c>), the star slots it shows (the stars it holds)
 /// and the balls it needs in the cup (0: every live ball) (null without a level manager of this run); and the progress kept in the store:
-/// the best stars by level won (<c>levelStars</c>) and the furthest level reached.
+/// the best stars by level won (<c>levelStars</c>) and the furthest level reached; and the records of the level open
+/// (<c>bestFrames</c>, <c>fewestActions</c>; null before its first unhelped win or outside a level).
 /// </summary>
 public static class GameReport
 {
@@ -55,7 +56,13 @@ public static class GameReport
             .Add("starSlots", () => Level()?.StarCount)
             .Add("requiredBalls", () => Level()?.requiredBalls)
             .Add("levelStars", () => LevelStars(runtime, Levels()))
-            .Add("furthestLevel", () => LevelProgress.FurthestLevel(runtime.Prefs, Levels()));
+            .Add("furthestLevel", () => LevelProgress.FurthestLevel(runtime.Prefs, Levels()))
+            .Add("bestFrames", () => OpenLevel() is { } n ? LevelProgress.RecordOf(runtime.Prefs, n).BestFrames : null)
+            .Add("fewestActions", () => OpenLevel() is { } n ? LevelProgress.RecordOf(runtime.Prefs, n).FewestActions : null);
+
+        // The level whose scene is open now (the one just won, though the game's index has moved on).
+        int? OpenLevel() =>
+            Tumbleway.Help.LevelTape.Instance is { } t && ReferenceEquals(t.Runtime, runtime) && t.LevelNumber > 0 ? t.LevelNumber : null;
 
         LevelManager? Level() =>
             LevelManager.Instance is { } l && ReferenceEquals(l.Runtime, runtime) && Platform.Objects.Component.Exists(l) ? l : null;

@@ -15,13 +15,15 @@ namespace Platform.Desktop;
 /// <see cref="Runtime.Frame"/>, then drawing. While minimised it sleeps and does not step the game. At the end
 /// it runs <see cref="Runtime.Quit"/> (quit hooks, preferences written), writes the screenshot if asked and
 /// frees the window and the audio device. One window per process: never run two at once.
-/// <para>Replays and recordings step on the fixed 1/60 s frame time on the headless 1080×1920 screen (the
-/// drawing scales it to the window), so a scripted run reaches the same state in any window, and the same
-/// as a headless run of the same script; focus changes do not reach the game then, as a script cannot hold them.</para>
+/// <para>Every run plays in frames of the fixed 1/60 s frame time on the headless 1080×1920 screen (the drawing
+/// scales it to the window), so a run reaches the same state in any window, and the same as a headless run of the
+/// input it was given: a live run runs as many frames as the window's clock owes, a replay or recording one per
+/// window frame, each times the game's <see cref="Timing.Time.PlaySpeed"/>. Focus changes do not reach the game in
+/// a scripted run, as a script cannot hold them.</para>
 /// </summary>
 public sealed class DesktopHost
 {
-    /// <summary>The frame time of replays and recordings, as in headless runs.</summary>
+    /// <summary>The frame time of play in the window, live or scripted, as in headless runs.</summary>
     public const float ScriptedFrameTime = 1f / 60f;
 
     private readonly Runtime _runtime;
@@ -300,9 +302,8 @@ public sealed class DesktopHost
             // The last frame is drawn while the engine steps this one (the renderer reads the scenes, never
             // the engine), so a frame takes the longer of the two instead of both; the final frame is drawn
             // after the loop.
-            StepGame(cancelTouches, previousTurn);
+            frames += StepGame(cancelTouches, previousTurn, _options.Frames is { } most ? most - frames : int.MaxValue);
             TakeDroppedFiles();
-            frames++;
             if (!_drawn)
             {
                 // Nothing was drawn, so raylib neither read the window's events nor held the frame to its rate.
@@ -333,44 +334,86 @@ public sealed class DesktopHost
         }
     }
 
-    private void StepGame(bool cancelTouches, long previousTurn)
+    // Play runs in frames of the fixed frame time on the reference screen, live or scripted, so that any try can
+    // be replayed exactly from its input: a live window runs as many frames as its clock owes (scaled by the
+    // game's play speed, and at most a few at once), a scripted one one frame per window frame at normal speed.
+    // The last frame is drawn beside the first frame's step; a window frame that owes none draws it alone.
+    /// <summary>Runs the frames of play this window frame owes, at most <paramref name="most"/>, and returns how many ran.</summary>
+    private int StepGame(bool cancelTouches, long previousTurn, int most)
     {
         var scripted = _options.IsScripted;
-        var screenWidth = scripted ? Screen.DefaultWidth : (int)_box.Width;
-        var screenHeight = scripted ? Screen.DefaultHeight : (int)_box.Height;
-        _runtime.Screen.SetSize(screenWidth, screenHeight);
+        _runtime.Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
         // The bars beside the column are the UI's to use, in a player's window only: a script's screen stays the same.
-        _runtime.Screen.SideSpace = scripted || _box.Width < 1f ? 0f : _box.X / _box.Width * screenWidth;
+        _runtime.Screen.SideSpace = scripted || _box.Width < 1f ? 0f : _box.X / _box.Width * Screen.DefaultWidth;
 
-        var live = _options.Input.Replay is null ? _input.Read(_box, screenWidth, screenHeight, cancelTouches) : null;
-        _options.Input.Submit(_runtime, live);
+        float owed;
+        if (scripted)
+        {
+            owed = _runtime.Time.PlaySpeed;
+        }
+        else if (_wasMinimised || !_started)
+        {
+            // The first window frame, and the first after a minimised spell, owe one frame: the time the window
+            // took to open or lay hidden is not play.
+            owed = 1f;
+        }
+        else
+        {
+            // The length of the last turn of the loop, drawn or not (raylib times only the turns it draws).
+            var turn = previousTurn == 0 ? Raylib.GetFrameTime() : (float)((_turnStarted - previousTurn) / (double)System.Diagnostics.Stopwatch.Frequency);
+            owed = turn / ScriptedFrameTime * _runtime.Time.PlaySpeed;
+        }
+
+        _wasMinimised = false;
+        _started = true;
+        // A frame runs once half of one is owed, the rest owed back, so that a clock a little early or late
+        // never drops or doubles a frame at normal speed. The input is read only when a frame takes it: the
+        // keys and clicks of a window frame that runs none wait for the next.
+        _framesOwed = Math.Min(_framesOwed + owed, MaxFramesAtOnce);
+        if (_framesOwed < 0.5f)
+        {
+            DrawLast();
+            return 0;
+        }
+
+        var live = _options.Input.Replay is null ? _input.Read(_box, Screen.DefaultWidth, Screen.DefaultHeight, cancelTouches) : null;
         if (live is not null)
         {
             _runtime.Input.SubmitTypedText(_input.TakeTypedText());
         }
 
-        float delta;
-        if (scripted)
+        var first = true;
+        var ran = 0;
+        while (_framesOwed >= 0.5f && ran < most)
         {
-            delta = ScriptedFrameTime;
-        }
-        else if (_wasMinimised)
-        {
-            delta = 1f / Math.Max(1, _frameRate);
-        }
-        else if (previousTurn == 0)
-        {
-            delta = Raylib.GetFrameTime();
-        }
-        else
-        {
-            // The length of the last turn of the loop, drawn or not (raylib times only the turns it draws).
-            delta = (float)((_turnStarted - previousTurn) / (double)System.Diagnostics.Stopwatch.Frequency);
+            _framesOwed -= 1f;
+            ran++;
+            _options.Input.Submit(_runtime, live);
+            if (first)
+            {
+                _runtime.FrameBesideStep(ScriptedFrameTime, _drawBeside);
+                first = false;
+            }
+            else
+            {
+                _runtime.Frame(ScriptedFrameTime);
+            }
+
+            if (_runtime.QuitRequested)
+            {
+                break;
+            }
         }
 
-        _wasMinimised = false;
-        _runtime.FrameBesideStep(delta, _drawBeside);
+        _framesOwed = Math.Max(-0.5f, _framesOwed);
+        return ran;
     }
+
+    /// <summary>Frames of play one window frame runs at most: a stalled window catches up this far and no further.</summary>
+    private const float MaxFramesAtOnce = 5f;
+
+    private float _framesOwed;
+    private bool _started;
 
     private void PaceFrames()
     {

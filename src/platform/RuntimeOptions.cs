@@ -29,4 +29,7 @@ public sealed class RuntimeOptions
     /// window runs turn it on; tests and headless runs leave it off, as it stops every thread of the process.
     /// </summary>
     public bool CollectAfterLoads { get; init; }
+
+    /// <summary>The folder of the player's own files (saved replays); none: the run keeps none.</summary>
+    public string? PlayerDataFolder { get; init; }
 }

@@ -117,6 +117,14 @@ public class GameManager : BaseGameManager
         SideLevels = [];
     }
 
+    /// <summary>Makes level <paramref name="index"/> the one to play and stores it, without opening it (a win that must not move the player on).</summary>
+    public void StayAtLevel(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(index, 1);
+        CurrentLevelIndex = index;
+        Runtime.Prefs.SetInt(CurrentLevelKey, CurrentLevelIndex);
+    }
+
     /// <summary>Opens the stored level without changing the index: after a win the next one, after a loss the same.</summary>
     public void NextLevel()
     {

@@ -16,6 +16,13 @@ public class SceneLoader : Component
 {
     public UiImage? fillImage;
 
+    /// <summary>
+    /// The transition's cover: it catches every pointer while the old scene goes, and none once the new scene is
+    /// in place, so that the new scene takes taps from its first frame while the cover wipes away, as a scene
+    /// opened at the start of a run does.
+    /// </summary>
+    public UiGraphic? cover;
+
     private int _levelIndexToLoad;
     private string? _levelNameToLoad;
     private AnimationController? _animator;
@@ -30,6 +37,7 @@ public class SceneLoader : Component
     {
         _levelNameToLoad = levelName;
         _levelIndexToLoad = -1;
+        Cover(true);
         SetTrigger(GameConstants.ATrigger);
     }
 
@@ -37,6 +45,7 @@ public class SceneLoader : Component
     public void RestartLevel()
     {
         _levelIndexToLoad = GetActiveSceneIndex;
+        Cover(true);
         SetTrigger(GameConstants.ATrigger);
     }
 
@@ -66,6 +75,7 @@ public class SceneLoader : Component
         if (operation is null)
         {
             // Uncover the scene that is still there rather than leave the player behind a covered screen.
+            Cover(false);
             SetTrigger(GameConstants.ALoaded);
             yield break;
         }
@@ -76,6 +86,7 @@ public class SceneLoader : Component
             yield return null;
         }
 
+        Cover(false);
         SetTrigger(GameConstants.ALoaded);
     }
 
@@ -107,6 +118,14 @@ public class SceneLoader : Component
         if (fillImage is not null)
         {
             fillImage.fillAmount = amount;
+        }
+    }
+
+    private void Cover(bool catchesTaps)
+    {
+        if (cover is not null)
+        {
+            cover.RaycastTarget = catchesTaps;
         }
     }
 

@@ -3,6 +3,7 @@ using Platform.Objects;
 using Platform.Routines;
 using Trellis.Core;
 using Trellis.UI;
+using Tumbleway.Help;
 
 namespace Tumbleway.Core;
 
@@ -43,6 +44,8 @@ public class LevelManager : Component
     private int? _starCount;
     private bool _ended;
     private bool _leaving;
+    private int _playedFrames;
+    private int _actions;
 
     /// <summary>The level manager of the level now loaded in the runtime this thread runs: the newest one, none once its level is gone.</summary>
     public static LevelManager? Instance => Platform.Runtime.Current?.Services.Find<LevelManager>();
@@ -69,6 +72,15 @@ public class LevelManager : Component
     /// </summary>
     public int StarCount => _starCount ?? CountStars();
 
+    /// <summary>Frames of play so far: from the start of the game to its end, not counting frames paused or frozen.</summary>
+    public int PlayedFrames => _playedFrames;
+
+    /// <summary>The player's actions on the level so far: each press that reached the level (a tap or the start of a drag) and each press of the fan key.</summary>
+    public int Actions => _actions;
+
+    /// <summary>The level was won while a ghost played it: the win is the ghost's, not the player's.</summary>
+    public bool WonByGhost { get; private set; }
+
     internal bool IsChecking => _checkingRoutine is not null;
 
     /// <summary>A live ball has lain for long enough where it can never leave: the level is lost.</summary>
@@ -91,6 +103,40 @@ public class LevelManager : Component
         if (Runtime.Services.Find<LevelManager>() == this)
         {
             Runtime.Services.Set<LevelManager>(null);
+        }
+    }
+
+    // Counted after the game has seen this frame's touches: the press that starts the game is the first action.
+    protected override void OnFrame()
+    {
+        if (Outcome != LevelOutcome.None || GameManager.Instance is not { IsPaused: false } game)
+        {
+            return;
+        }
+
+        if (game.IsGameOn && Runtime.Time.FrameDeltaTime > 0f)
+        {
+            _playedFrames++;
+        }
+
+        if (!game.IsGameOn && game.GameStateMachine.CurrentState != GameState.InMenu)
+        {
+            return;
+        }
+
+        var input = Runtime.Input;
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.phase == Platform.Input.TouchPhase.Began && !Runtime.Ui.IsPointerOverUi(touch.fingerId))
+            {
+                _actions++;
+            }
+        }
+
+        if (input.KeyDown(Platform.Input.Key.Space))
+        {
+            _actions++;
         }
     }
 
@@ -221,14 +267,22 @@ public class LevelManager : Component
     // (a sandbox with a cup) earns nothing.
     private void RecordWin()
     {
-        if (LastWin is not null || GameManager.Instance is not { } game || SceneObject.Scene?.Name != game.CurrentLevelName())
+        if (LastWin is not null || WonByGhost || GameManager.Instance is not { } game || SceneObject.Scene?.Name != game.CurrentLevelName())
         {
+            return;
+        }
+
+        // A win the ghost played is the solution's, not the player's: it earns nothing and moves nothing on.
+        if (LevelTape.Instance is { GhostPlays: true })
+        {
+            WonByGhost = true;
             return;
         }
 
         LastWin = game.SideLevel is { } side
             ? PlayerLevelProgress.RecordWin(Runtime.Prefs, side, CurrentStars)
-            : LevelProgress.RecordWin(Runtime.Prefs, game.CurrentLevelIndex, CurrentStars, game.maxLevels);
+            : LevelProgress.RecordWin(Runtime.Prefs, game.CurrentLevelIndex, CurrentStars, game.maxLevels,
+                Math.Max(1, _playedFrames), Math.Max(1, _actions), LevelTape.Instance?.Helped ?? false);
     }
 
     // A win needs one full second of scaled time, counted frame by frame, in which the cup never held
@@ -267,7 +321,16 @@ public class LevelManager : Component
             _heldWinMenu = ui;
         }
 
-        Required(GameManager.Instance, "declaring the win")?.WinGame();
+        if (Required(GameManager.Instance, "declaring the win") is { } manager)
+        {
+            var level = manager.CurrentLevelIndex;
+            manager.WinGame();
+            if (WonByGhost)
+            {
+                manager.StayAtLevel(LevelTape.Instance?.Ghost?.ReturnLevel ?? level);
+            }
+        }
+
         StartRoutine(WinAnimation());
     }
 

@@ -118,7 +118,7 @@ public sealed class LevelSelect : Component
             var stars = _starsIn[i];
             earned += best ?? 0;
             total += stars ?? 0;
-            _tiles[i].Show(this, level, LevelProgress.IsOpen(prefs, level, count), level == current, best, stars);
+            _tiles[i].Show(this, level, LevelProgress.IsOpen(prefs, level, count), level == current, best, stars, LevelProgress.RecordOf(prefs, level));
         }
 
         _summary = $"{earned.ToString(CultureInfo.InvariantCulture)} of {total.ToString(CultureInfo.InvariantCulture)} stars";

@@ -20,6 +20,12 @@ public sealed class LevelTile : Component, IPointerClickHandler
     public UiText? starsText;
     public SceneObject? starIcon;
     public SceneObject? lockIcon;
+
+    /// <summary>The best time to a win, once the level has an unhelped win.</summary>
+    public UiText? timeText;
+
+    /// <summary>Shown while the level's best was won with Show me's help.</summary>
+    public SceneObject? helpedMark;
     public Color openColor = new(0.196f, 0.227f, 0.431f, 1f);
     public Color currentColor = new(0.36f, 0.70f, 1f, 1f);
     public Color lockedColor = new(0.114f, 0.094f, 0.259f, 1f);
@@ -37,9 +43,21 @@ public sealed class LevelTile : Component, IPointerClickHandler
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>Shows level <paramref name="level"/>: open or locked, the one to play next, and its best stars of the level's total.</summary>
-    public void Show(LevelSelect owner, int level, bool open, bool current, int? best, int? total)
+    /// <summary>
+    /// Shows level <paramref name="level"/>: open or locked, the one to play next, its best stars of the level's
+    /// total, and from its records (none: not shown) its best time and whether its best was helped.
+    /// </summary>
+    public void Show(LevelSelect owner, int level, bool open, bool current, int? best, int? total, Core.LevelRecord? record = null)
     {
+        var shownRecord = open ? record : null;
+        if (timeText is not null)
+        {
+            var frames = shownRecord?.BestFrames;
+            timeText.SceneObject.SetActive(frames is not null);
+            timeText.Text = frames is { } f ? TimeOf(f) : "";
+        }
+
+        helpedMark?.SetActive(shownRecord is { Helped: true });
         _owner = owner;
         Level = level;
         IsOpen = open;
@@ -75,6 +93,15 @@ public sealed class LevelTile : Component, IPointerClickHandler
 
     /// <summary>Whether the tile is shaking off a tap now.</summary>
     public bool IsShaking => _shaking is { IsRunning: true };
+
+    /// <summary>A time of play in frames of 1/60 s, as a player reads it: "12.3 s", or "1:05.2" from a minute on.</summary>
+    public static string TimeOf(int frames)
+    {
+        var seconds = Math.Max(0, frames) / 60.0;
+        return seconds < 60
+            ? seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s"
+            : $"{((int)(seconds / 60)).ToString(CultureInfo.InvariantCulture)}:{(seconds % 60).ToString("00.0", CultureInfo.InvariantCulture)}";
+    }
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -3,6 +3,7 @@ using Platform.Objects;
 using Platform.Ui;
 using Trellis.Core;
 using Tumbleway.Core;
+using Tumbleway.Help;
 
 namespace Tumbleway.UI;
 
@@ -17,6 +18,9 @@ public sealed class WinProgress : Component
 {
     public const string EndingTitle = "All levels done!";
     public const string EndingNext = "On to the ending";
+    public const string GhostTitle = "Now you try";
+    public const string GhostNext = "Retry";
+    public const string GhostLine = "Show me played this one. Your turn!";
 
     [LevelField(Required = true, WhenMissing = "no progress line shows")]
     public UiText? label;
@@ -56,20 +60,40 @@ public sealed class WinProgress : Component
 
     private static LevelWin? Win() => LevelManager.Instance is { IsGone: false } level ? level.LastWin : null;
 
+    // The solution's ghost won it: nothing was earned, and the move-on button plays the level again, clean.
+    private static bool GhostWon() =>
+        LevelManager.Instance is { IsGone: false, WonByGhost: true } && LevelTape.Instance is { Ghost.Kind: GhostKind.Solution };
+
     private void Show(LevelWin? win)
     {
         _shown = win;
         _showing = true;
+        if (GhostWon())
+        {
+            ShowGhostWin();
+            return;
+        }
+
         var text = "";
         var ending = win is { IsLastLevel: true };
         if (ending && GameManager.Instance is { IsGone: false } game)
         {
             var (earned, total) = LevelProgress.StarTotals(Runtime, game.maxLevels);
             text = $"Stars in all levels: {Count(earned)} of {Count(total)}";
+            // Skipped levels are counted apart: they are open but not done.
+            if (LevelProgress.SkippedCount(Runtime.Prefs, game.maxLevels) is > 0 and var skipped)
+            {
+                text += $" · {Count(skipped)} skipped";
+            }
         }
         else if (win is { BeatsBest: true, PreviousBest: { } before })
         {
             text = $"New best: {Count(win.Stars)} {Stars(win.Stars)} (was {Count(before)})";
+        }
+
+        if (!ending && win is { IsNewRecord: true })
+        {
+            text = text.Length > 0 ? $"{text} · {RecordLine(win)}" : RecordLine(win);
         }
 
         if (label is not null)
@@ -99,6 +123,43 @@ public sealed class WinProgress : Component
         {
             nextButton.action = ending ? Trellis.UI.NavigationsButtonAction.Custom : Trellis.UI.NavigationsButtonAction.NextLevel;
             nextButton.openMenuName = ending ? Trellis.UI.MenuName.Ending : Trellis.UI.MenuName.None;
+        }
+    }
+
+    /// <summary>"New record: 12.3 s, 4 actions", naming what was beaten.</summary>
+    public static string RecordLine(LevelWin win)
+    {
+        ArgumentNullException.ThrowIfNull(win);
+        var parts = new List<string>();
+        if (win.NewRecordFrames)
+        {
+            parts.Add(LevelTile.TimeOf(win.Frames));
+        }
+
+        if (win.NewRecordActions)
+        {
+            parts.Add($"{Count(win.Actions)} {(win.Actions == 1 ? "action" : "actions")}");
+        }
+
+        return "New record: " + string.Join(", ", parts);
+    }
+
+    private void ShowGhostWin()
+    {
+        if (label is not null)
+        {
+            label.Text = GhostLine;
+            label.SceneObject.SetActive(true);
+        }
+
+        if (title is not null)
+        {
+            title.Text = GhostTitle;
+        }
+
+        if (nextLabel is not null)
+        {
+            nextLabel.Text = GhostNext;
         }
     }
 

@@ -20,6 +20,10 @@ internal sealed class DesktopInput
 {
     private readonly List<Key> _held = [];
     private readonly HashSet<KeyboardKey> _pressed = [];
+
+    // The presses since the game last read the input: a window frame that runs no frame of play (slow motion)
+    // keeps its presses for the next read.
+    private readonly HashSet<KeyboardKey> _pressedSinceRead = [];
     private readonly HashSet<Key> _reported = [];
     private readonly HashSet<Key> _pressNextFrame = [];
     private readonly List<PadButton> _padHeld = [];
@@ -32,6 +36,7 @@ internal sealed class DesktopInput
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             _pressed.Add((KeyboardKey)key);
+            _pressedSinceRead.Add((KeyboardKey)key);
         }
     }
 
@@ -70,6 +75,7 @@ internal sealed class DesktopInput
         _reported.Clear();
         _reported.UnionWith(_held);
         var pad = ReadPad(out var sticks);
+        _pressedSinceRead.Clear();
         return new FrameInput(mouse, left, _held.Count == 0 ? null : _held.ToArray(), null, cancelTouches, pad, pad && _padHeld.Count > 0 ? _padHeld.ToArray() : null, sticks);
     }
 
@@ -139,7 +145,7 @@ internal sealed class DesktopInput
             return true;
         }
 
-        var pressed = _pressed.Contains(raylibKey);
+        var pressed = _pressedSinceRead.Contains(raylibKey);
         if (pressed && _reported.Contains(key))
         {
             _pressNextFrame.Add(key);

@@ -71,4 +71,20 @@ public sealed class StateHasher
 
         return hash;
     }
+
+    /// <summary>
+    /// The hash of one scene as <see cref="Compute"/> takes it, and of the bodies of its objects: two runs that
+    /// reach a scene by different roads (opened at the start, or reopened after play) compare by it.
+    /// </summary>
+    public StateHashBuilder ComputeScene(Scenes.Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var hash = AddScene(new StateHashBuilder(), scene);
+        foreach (var (path, position, angle, velocity) in _runtime.Physics.BodyStates(scene))
+        {
+            hash.Add(path).Add(position).Add(angle).Add(velocity);
+        }
+
+        return hash;
+    }
 }

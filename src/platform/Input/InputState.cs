@@ -66,6 +66,12 @@ public sealed class InputState
     /// <summary>The input handed in for the next frame: it becomes <see cref="Current"/> when that frame begins.</summary>
     public FrameInput Submitted => _submitted;
 
+    /// <summary>
+    /// When set, decides the input of each frame from the one handed in (a recorded input played over the live one);
+    /// <see cref="Current"/> is what it returns, <see cref="Submitted"/> stays what the host handed in.
+    /// </summary>
+    public IInputFeed? Feed { get; set; }
+
     public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>The key went down this frame.</summary>
@@ -187,7 +193,7 @@ public sealed class InputState
     {
         TypedText = _typedNext;
         _typedNext = "";
-        var input = _submitted;
+        var input = Feed?.Next(_submitted) ?? _submitted;
         Current = input;
         MouseDelta = input.MousePosition - MousePosition;
         MousePosition = input.MousePosition;

@@ -258,6 +258,7 @@ public sealed partial class PhysicsWorld2D
         host.Removed = true;
         _bodiesRemoved = true;
         _world.Remove(host.Body);
+        RenewEngineWhenEmpty();
     }
 
     private void Attach(Collider2D c, PhysicsBody host)

@@ -188,12 +188,12 @@ public sealed partial class PhysicsWorld2D
     /// The state of every rigid body for a run's state hash: object path, position, z angle in degrees and
     /// velocity, ordered by path and then by the order the bodies joined the world.
     /// </summary>
-    public IEnumerable<(string Path, Vector2 Position, float Angle, Vector2 Velocity)> BodyStates()
+    public IEnumerable<(string Path, Vector2 Position, float Angle, Vector2 Velocity)> BodyStates(Scenes.Scene? scene = null)
     {
         var states = new List<(string Path, int Seq, PhysicsBody Host)>();
         foreach (var host in _bodies)
         {
-            if (!host.Removed && host.Rigidbody is not null)
+            if (!host.Removed && host.Rigidbody is not null && (scene is null || host.Owner.Scene == scene))
             {
                 states.Add((host.Owner.Path, host.Seq, host));
             }

@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld2D
     private const float ScaleTolerance = 1e-4f;
 
     private readonly Runtime _runtime;
-    private readonly World _world;
+    private World _world;
     private readonly List<PhysicsBody> _bodies = [];
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<Shape> _shapes = [];
@@ -45,17 +45,35 @@ public sealed partial class PhysicsWorld2D
     {
         _runtime = runtime;
         ConfigureEngine();
-        _world = new World(new AVector2(0f, -9.81f));
-        _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
-        _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
-        _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
-        _world.ContactManager.BeginContact = OnBeginContact;
-        _world.ContactManager.PostSolve = OnPostSolve;
+        _world = NewEngineWorld(new AVector2(0f, -9.81f));
         Array.Fill(_layerMasks, uint.MaxValue);
         _triggerQuery = OnTriggerCandidate;
         _pointQuery = OnPointCandidate;
         _treeRayCallback = OnTreeRay;
         _obstacleQuery = OnObstacleCandidate;
+    }
+
+    private World NewEngineWorld(AVector2 gravity)
+    {
+        var world = new World(gravity);
+        world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.PostSolve = OnPostSolve;
+        return world;
+    }
+
+    // The engine's broad phase hands out the ids of removed shapes again, in the order they were freed, and
+    // pairs and solves touches in the order of those ids: a world that has had bodies would solve a scene's
+    // touches in another order than a fresh one does. Once its last body is gone it is made anew, so a scene
+    // loaded in place of another (a level played again) steps exactly as it does at the start of a run.
+    private void RenewEngineWhenEmpty()
+    {
+        if (_world.BodyList.Count == 0 && !_world.IsLocked)
+        {
+            _world = NewEngineWorld(_world.Gravity);
+        }
     }
 
     /// <summary>World gravity, in units per second squared.</summary>

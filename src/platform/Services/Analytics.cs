@@ -21,6 +21,20 @@ public sealed class Analytics
     /// <summary>Raised for every progression event handed to the sink, with its three values; for reports and tests.</summary>
     public event Action<ProgressionStatus, string, int>? ProgressionSent;
 
+    /// <summary>Sends a design event named <paramref name="name"/> for <paramref name="progression"/> (a help the player asked for in a level).</summary>
+    public void DesignEvent(string name, string progression)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        try
+        {
+            _sink.Write(new AnalyticsEvent(ProgressionStatus.Undefined, progression ?? "", 0, name));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _runtime.Log.Warning($"Analytics: the {name} event for \"{progression}\" could not be written: {e.Message}");
+        }
+    }
+
     public void ProgressionEvent(ProgressionStatus status, string progression, int score)
     {
         if (status == ProgressionStatus.Undefined || !Enum.IsDefined(status))

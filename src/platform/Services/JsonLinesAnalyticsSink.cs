@@ -28,13 +28,16 @@ public sealed class JsonLinesAnalyticsSink(string path, Func<DateTimeOffset>? cl
     public void Write(AnalyticsEvent analyticsEvent)
     {
         ArgumentNullException.ThrowIfNull(analyticsEvent);
-        var line = JsonSerializer.Serialize(new Dictionary<string, object>
-        {
-            ["time"] = _clock().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture),
-            ["status"] = analyticsEvent.Status.ToString(),
-            ["progression"] = analyticsEvent.Progression,
-            ["score"] = analyticsEvent.Score,
-        });
+        var time = _clock().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+        var line = JsonSerializer.Serialize(analyticsEvent.Design is { } design
+            ? new Dictionary<string, object> { ["time"] = time, ["event"] = design, ["progression"] = analyticsEvent.Progression }
+            : new Dictionary<string, object>
+            {
+                ["time"] = time,
+                ["status"] = analyticsEvent.Status.ToString(),
+                ["progression"] = analyticsEvent.Progression,
+                ["score"] = analyticsEvent.Score,
+            });
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
         if (!string.IsNullOrEmpty(folder))
         {

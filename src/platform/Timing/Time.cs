@@ -41,7 +41,26 @@ public sealed class Time
 
     public bool InPhysicsStep { get; internal set; }
 
+    private float _playSpeed = 1f;
+
+    /// <summary>
+    /// Frames of play a window runs for each 1/60 s of its own: 3 fast-forwards, 0.5 slows play down. Frames keep
+    /// their fixed length, so a run plays the same at any speed and its replay matches at normal speed; headless
+    /// hosts ignore it. Set by the game; held to 0.25–4.
+    /// </summary>
+    public float PlaySpeed
+    {
+        get => _playSpeed;
+        set => _playSpeed = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.25f, 4f);
+    }
+
     internal float PhysicsAccumulator { get; set; }
+
+    /// <summary>
+    /// Forgets the part of a fixed step that time has owed so far, so that the fixed steps fall on the same
+    /// frames as in a run that starts now: a level started afresh steps as it does at the start of a run.
+    /// </summary>
+    public void RestartFixedSteps() => PhysicsAccumulator = 0f;
 
     internal void BeginFrame(float realDelta)
     {

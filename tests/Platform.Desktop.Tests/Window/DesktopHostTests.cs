@@ -48,7 +48,8 @@ public sealed class DesktopHostTests
         Assert.Equal((10, 10, 16), shot.At(800, 400));
         Assert.Equal((26, 77, 51), shot.At(230, 10));
         Assert.True(shot.At(450, 400).R > 180, "the ball sits in the middle of the play area");
-        Assert.Equal((450, 800), (game.Runtime.Screen.Width, game.Runtime.Screen.Height));
+        // Play runs on the reference screen whatever the window's size, so a try replays the same in any window.
+        Assert.Equal((1080, 1920), (game.Runtime.Screen.Width, game.Runtime.Screen.Height));
     }
 
     [SkippableFact]

@@ -37,6 +37,37 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal("Level \"2\"", second.RootElement.GetProperty("progression").GetString());
     }
 
+    [Fact]
+    public void A_design_event_is_one_line_naming_the_event_and_its_progression()
+    {
+        var path = Path.Combine(_folder, "analytics.jsonl");
+        var game = TestGame.Start();
+        game.Runtime.Analytics.Sink = new JsonLinesAnalyticsSink(path, () => new DateTimeOffset(2025, 1, 31, 12, 0, 0, TimeSpan.Zero));
+
+        game.Runtime.Analytics.DesignEvent("ShowMe", "Level 7");
+
+        Assert.Equal("""{"time":"2025-01-31T12:00:00.000Z","event":"ShowMe","progression":"Level 7"}""", File.ReadAllText(path).TrimEnd('\n'));
+    }
+
+    [Theory]
+    [InlineData(false, "/data", null, "/data/tumbleway")]
+    [InlineData(false, null, null, "/home/u/.local/share/tumbleway")]
+    [InlineData(false, "relative", "/roaming", "/home/u/.local/share/tumbleway")]
+    [InlineData(true, "/data", "/roaming", "/roaming/Tumbleway")]
+    [InlineData(true, "/data", "", "/data/tumbleway")]
+    public void The_player_s_data_folder_follows_the_system_s_place_for_it(bool windows, string? xdgDataHome, string? appData, string expected)
+    {
+        var folder = PlayerDataFolder.Default("tumbleway", "Tumbleway", name => name switch
+        {
+            "XDG_DATA_HOME" => xdgDataHome,
+            "APPDATA" => appData,
+            "HOME" => "/home/u",
+            _ => null,
+        }, windows);
+
+        Assert.Equal(expected.Replace('\\', '/'), folder.Replace('\\', '/'));
+    }
+
     [Theory]
     [InlineData("/data", "/home/u", "/data/tumbleway/analytics.jsonl")]
     [InlineData(null, "/home/u", "/home/u/.local/share/tumbleway/analytics.jsonl")]
