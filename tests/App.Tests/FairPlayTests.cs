@@ -24,7 +24,7 @@ public sealed class FairPlayTests
         using var app = new AppRun();
         var script = app.Write("run.replay", replay);
         var report = Path.Combine(app.Folder, "r.json");
-        string[] args = ["--headless", "--level", N(level), "--replay", script, "--frames", N(frames), "--report", report];
+        string[] args = ["--headless", "--verbose", "--level", N(level), "--replay", script, "--frames", N(frames), "--report", report];
         var code = app.Run(expect is null ? args : [.. args, "--expect", expect]);
         Assert.True(code == 0, $"exit {code}: {app.Errors}");
         return (JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone(), app.Output);
@@ -156,9 +156,9 @@ public sealed class FairPlayTests
         var ending = app.Write("ending.replay", solution + Key(1040, "Enter"));
         var select = app.Write("select.replay", solution + Key(1040, "Enter") + Key(1100, "Enter"));
         var report = Path.Combine(app.Folder, "r.json");
-        Assert.Equal(0, app.Run(host, "--headless", "--level", N(last), "--replay", ending, "--frames", "1090", "--report", report));
+        Assert.Equal(0, app.Run(host, "--headless", "--verbose", "--level", N(last), "--replay", ending, "--frames", "1090", "--report", report));
         var atEnding = JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone();
-        Assert.Equal(0, app.Run("--headless", "--level", N(last), "--replay", select, "--frames", "1150", "--report", report));
+        Assert.Equal(0, app.Run("--headless", "--verbose", "--level", N(last), "--replay", select, "--frames", "1150", "--report", report));
         var atSelect = JsonDocument.Parse(File.ReadAllText(report)).RootElement.Clone();
 
         Assert.Equal("Game Win Ending", Menus(atEnding));
@@ -191,14 +191,14 @@ public sealed class FairPlayTests
         };
 
         using var app = new AppRun();
-        Assert.Equal(0, app.Run(host, "--headless", "--level", N(level), "--frames", "40"));
+        Assert.Equal(0, app.Run(host, "--headless", "--verbose", "--level", N(level), "--frames", "40"));
         var (shownTitle, shownHint, shownRule, _) = seen;
         Assert.Equal((title, hint, rule), (shownTitle, shownHint, shownRule));
 
         // In play the HUD keeps the count of live balls against those needed.
         var script = app.Write("run.replay", Solution($"level-{N(level)}.replay"));
         seen = ("?", "?", "?", "?");
-        Assert.Equal(0, app.Run(host, "--headless", "--level", N(level), "--replay", script, "--frames", "100"));
+        Assert.Equal(0, app.Run(host, "--headless", "--verbose", "--level", N(level), "--replay", script, "--frames", "100"));
         Assert.Equal(hud, seen.Hud);
     }
 }

@@ -17,7 +17,7 @@ public sealed class HeadlessRunTests
         var r = doc.RootElement;
         Assert.Equal(
             ["frames", "scenes", "activeScene", "warnings", "hookFailures", "stateHash", "gameState", "currentLevel", "coins", "score", "bestScore", "isPaused", "timeScale",
-                "openMenus", "popup", "selectedSkin", "selectedWeapon", "upgrades", "outcome", "stars", "liveBalls", "ballsInCup", "loseReason", "starSlots", "requiredBalls", "levelStars", "furthestLevel", "replayDivergedAt", "bestFrames", "fewestActions"],
+                "openMenus", "popup", "selectedSkin", "selectedWeapon", "upgrades", "outcome", "stars", "liveBalls", "ballsInCup", "loseReason", "starSlots", "requiredBalls", "levelStars", "furthestLevel", "bestFrames", "fewestActions", "replayDivergedAt"],
             r.EnumerateObject().Select(p => p.Name));
         Assert.Equal(10, r.GetProperty("frames").GetInt32());
         Assert.Equal(["Start"], r.GetProperty("scenes").EnumerateArray().Select(e => e.GetString()));

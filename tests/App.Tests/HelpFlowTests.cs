@@ -40,7 +40,7 @@ public sealed class HelpFlowTests
             },
         };
 
-        Assert.Equal(0, app.Run(host, "--headless", "--level", "4", "--frames", "1500", "--report", report));
+        Assert.Equal(0, app.Run(host, "--headless", "--verbose", "--level", "4", "--frames", "1500", "--report", report));
 
         var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
         Assert.Equal(("win", 4), (r.GetProperty("outcome").GetString(), r.GetProperty("currentLevel").GetInt32()));
@@ -86,7 +86,7 @@ public sealed class HelpFlowTests
         var replay = app.Write("player.replay", "# seed 1\n" + script.ToText());
         var report = Path.Combine(app.Folder, "r.json");
 
-        Assert.Equal(0, app.Run(host, "--headless", "--level", "10", "--replay", replay, "--frames", "2400", "--report", report));
+        Assert.Equal(0, app.Run(host, "--headless", "--verbose", "--level", "10", "--replay", replay, "--frames", "2400", "--report", report));
 
         var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
         Assert.NotNull(loadedAt);
@@ -148,7 +148,7 @@ public sealed class HelpFlowTests
             },
         };
 
-        Assert.Equal(0, app.Run(host, "--headless", "--level", "4", "--replay", input, "--frames", "4000"));
+        Assert.Equal(0, app.Run(host, "--headless", "--verbose", "--level", "4", "--replay", input, "--frames", "4000"));
         Assert.NotNull(liveHash);
         Assert.Equal(liveHash, watchedHash);
 
@@ -167,9 +167,9 @@ public sealed class HelpFlowTests
         };
         var report1 = Path.Combine(app.Folder, "a.json");
         var report2 = Path.Combine(app.Folder, "b.json");
-        Assert.Equal(0, app.Run(replayHost, "--headless", "--level", "4", "--replay", saved, "--frames", $"{endFrame + 5}", "--report", report1, "--expect", "win"));
+        Assert.Equal(0, app.Run(replayHost, "--headless", "--verbose", "--level", "4", "--replay", saved, "--frames", $"{endFrame + 5}", "--report", report1, "--expect", "win"));
         Assert.Equal(liveHash, replayedHash);
-        Assert.Equal(0, app.Run("--headless", "--level", "4", "--replay", saved, "--frames", $"{endFrame + 5}", "--report", report2));
+        Assert.Equal(0, app.Run("--headless", "--verbose", "--level", "4", "--replay", saved, "--frames", $"{endFrame + 5}", "--report", report2));
         Assert.Equal(
             JsonDocument.Parse(File.ReadAllText(report1)).RootElement.GetProperty("stateHash").GetString(),
             JsonDocument.Parse(File.ReadAllText(report2)).RootElement.GetProperty("stateHash").GetString());
@@ -194,7 +194,7 @@ public sealed class HelpFlowTests
             },
         };
 
-        Assert.Equal(0, app.Run(host, "--headless", "--level", "1", "--replay", SolutionPath(1), "--frames", "600"));
+        Assert.Equal(0, app.Run(host, "--headless", "--verbose", "--level", "1", "--replay", SolutionPath(1), "--frames", "600"));
 
         Assert.Equal("", fault);
         Assert.StartsWith(Path.Combine(folder, "level-1-"), path);
@@ -258,7 +258,7 @@ public sealed class HelpFlowTests
         };
         var report = Path.Combine(app.Folder, "r.json");
 
-        Assert.Equal(0, app.Run(host, "--headless", "--level", "3", "--frames", "2600", "--report", report));
+        Assert.Equal(0, app.Run(host, "--headless", "--verbose", "--level", "3", "--frames", "2600", "--report", report));
 
         Assert.Equal(["False/False/True", "True/False/True", "True/True/True"], offers);
         var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
@@ -300,7 +300,7 @@ public sealed class HelpFlowTests
             },
         };
 
-        Assert.Equal(0, app.Run(host, "--headless", "--level", "4", "--replay", SolutionPath(4), "--frames", "900", "--report", report));
+        Assert.Equal(0, app.Run(host, "--headless", "--verbose", "--level", "4", "--replay", SolutionPath(4), "--frames", "900", "--report", report));
 
         var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
         Assert.InRange(played, 60, 600);

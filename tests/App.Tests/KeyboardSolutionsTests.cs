@@ -20,8 +20,10 @@ public sealed class KeyboardSolutionsTests
 {
     private const int FrameBudget = 60 * 120;
 
-    // Level 30: its lid is flicked away in a sixth of a second as the spikes leave the run, faster than a held key slides it.
-    private static readonly int[] NeedTiming = [30];
+    // Level 11: played with the keys, its balls settle where nothing ends the level; its solution's quick drags of
+    // the ramp and the lid are not matched by a held key, which starts slowly. Level 30: its lid is flicked away in a sixth of a second as
+    // the spikes leave the run, faster than a held key slides it.
+    private static readonly int[] NeedTiming = [11, 30];
 
     public static TheoryData<int, bool> Levels()
     {

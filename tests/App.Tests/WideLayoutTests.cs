@@ -78,7 +78,8 @@ public sealed class WideLayoutTests
     private static IEnumerable<UiElement> Items(Runtime runtime, string menu)
     {
         var root = runtime.Scenes.LoadedScenes.SelectMany(s => s.AllObjects).First(o => o.Name == menu);
-        return root.Children.Select(c => c.Get<UiElement>()).OfType<UiElement>()
+        // An item the level does not show (the balls a level needs, in a level that needs none) has no place to take.
+        return root.Children.Where(c => c.ActiveSelf).Select(c => c.Get<UiElement>()).OfType<UiElement>()
             .Where(e => !(e.SceneObject.Name is "Title" or "Title Shadow"));
     }
 

@@ -27,7 +27,9 @@ public sealed class LevelTape : Component, IInputFeed
     private bool _ended;
 
     /// <summary>The tape of the run: the first one made in the newest runtime.</summary>
-    public static LevelTape? Instance { get; private set; }
+    public static LevelTape? Instance => Platform.Runtime.Current?.Services.Find<LevelTape>();
+
+    private bool _serving;
 
     /// <summary>The level being played ("Level N"), or none between levels and outside them.</summary>
     public Scene? Level { get; private set; }
@@ -84,14 +86,15 @@ public sealed class LevelTape : Component, IInputFeed
 
     protected override void OnCreate()
     {
-        // The level scenes bring copies with their game manager: the run's first one serves. A tape of another
-        // runtime (an earlier app in the same process) gives way.
-        if (Exists(Instance) && ReferenceEquals(Instance!.Runtime, Runtime) && !Runtime.HasQuit)
+        // The level scenes bring copies with their game manager: the run's first one serves. The tape belongs to
+        // its runtime, so the runs of one process (replays played side by side) never share one.
+        if (Runtime.Services.Find<LevelTape>() is { } first && !ReferenceEquals(first, this))
         {
             return;
         }
 
-        Instance = this;
+        Runtime.Services.Set(this);
+        _serving = true;
         Seed = Runtime.Options.Seed;
         ReplayFolder = Runtime.Options.PlayerDataFolder is { } data ? Path.Combine(data, HelpActions.ReplaysFolder) : null;
         Runtime.Scenes.SceneLoaded += OnSceneLoaded;
@@ -100,7 +103,7 @@ public sealed class LevelTape : Component, IInputFeed
 
     protected override void OnFirstFrame()
     {
-        if (ReferenceEquals(Instance, this) && GameManager.Instance is { } game)
+        if (_serving && GameManager.Instance is { } game)
         {
             _game = game;
             game.ONGameAction += OnGameAction;
@@ -109,10 +112,13 @@ public sealed class LevelTape : Component, IInputFeed
 
     protected override void OnDestroyed()
     {
-        if (!ReferenceEquals(Instance, this))
+        if (!_serving)
         {
             return;
         }
+
+        _serving = false;
+        Runtime.Services.Set<LevelTape>(null);
 
         if (_game is not null)
         {

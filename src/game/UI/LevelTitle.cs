@@ -52,7 +52,13 @@ public sealed class LevelTitle : Component
             SetText(titleShadow, scene!);
         }
 
-        SetText(hint, Runtime.FindFirst<IDraggable>() is null ? ButtonHint : PieceHint);
+        var invitation = Runtime.FindFirst<IDraggable>() is null ? ButtonHint : PieceHint;
+        SetText(hint, invitation);
+        // The prompt that names the key or button of the device in use keeps the level's words for the pointer.
+        if (hint?.Get<ControlPrompt>() is { } prompt)
+        {
+            prompt.pointerText = invitation;
+        }
         var needed = LevelManager.Instance is { IsGone: false } level ? level.requiredBalls : 0;
         SetText(ruleText, needed > 0 ? BallsNeeded(needed) : "");
         if (rule is { IsGone: false } && rule.ActiveSelf != needed > 0)
