@@ -91,7 +91,7 @@ public sealed class LevelWorkshop(string folder, string contentFolder, Func<stri
         Check(name);
         Directory.CreateDirectory(Folder);
         var path = LevelPath(name);
-        AtomicFile.Write(path, text);
+        Platform.Files.AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text));
         var autosave = AutosavePath(name);
         if (File.Exists(autosave))
         {
@@ -106,7 +106,7 @@ public sealed class LevelWorkshop(string folder, string contentFolder, Func<stri
         Check(name);
         var path = AutosavePath(name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        AtomicFile.Write(path, text);
+        Platform.Files.AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text));
     }
 
     public bool IsProved(string name) => File.Exists(LevelPath(name)) && PlayerLevelFile.Read(LevelPath(name)).Proved;
@@ -116,7 +116,7 @@ public sealed class LevelWorkshop(string folder, string contentFolder, Func<stri
         var level = PlayerLevelFile.Read(LevelPath(name));
         var path = Path.Combine(Folder, "shared", name + PlayerLevelFile.ShareExtension);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        AtomicFile.Write(path, level.ToShared());
+        Platform.Files.AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(level.ToShared()));
         Notice($"Exported to {path}" + (level.Proved ? "" : " (not proved yet)"));
         return path;
     }
@@ -270,7 +270,7 @@ public sealed class LevelWorkshop(string folder, string contentFolder, Func<stri
             {
                 var text = PlayerLevelFile.Read(level).LevelText;
                 var solution = PlayerLevelFile.WithLevelHash(File.ReadAllText(record), PlayerLevelFile.HashOf(text));
-                AtomicFile.Write(Path.ChangeExtension(level, PlayerLevelFile.SolutionExtension), solution);
+                Platform.Files.AtomicFile.Write(Path.ChangeExtension(level, PlayerLevelFile.SolutionExtension), System.Text.Encoding.UTF8.GetBytes(solution));
             }
 
             if (File.Exists(record))

@@ -106,11 +106,11 @@ public sealed record PlayerLevelFile(string Name, string LevelText, string? Solu
     public void WriteTo(string folder)
     {
         Directory.CreateDirectory(folder);
-        AtomicFile.Write(Path.Combine(folder, Name + ".json"), LevelText);
+        Platform.Files.AtomicFile.Write(Path.Combine(folder, Name + ".json"), System.Text.Encoding.UTF8.GetBytes(LevelText));
         var solution = Path.Combine(folder, Name + SolutionExtension);
         if (SolutionText is { } s)
         {
-            AtomicFile.Write(solution, s);
+            Platform.Files.AtomicFile.Write(solution, System.Text.Encoding.UTF8.GetBytes(s));
         }
         else if (File.Exists(solution))
         {

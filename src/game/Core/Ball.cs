@@ -92,20 +92,7 @@ public class Ball : Component, IForceAreaItem
             return;
         }
 
-        if (meshRenderer is not null)
-        {
-            meshRenderer.Material = _currentMaterial;
-        }
-
-        if (colorizeParticleSystem is not null)
-        {
-            colorizeParticleSystem.material = _currentMaterial;
-        }
-
-        if (collideEffect is not null)
-        {
-            collideEffect.material = _currentMaterial;
-        }
+        ApplyCurrentMaterial();
     }
 
     public void Activate(Material? mat)
@@ -273,20 +260,7 @@ public class Ball : Component, IForceAreaItem
             return;
         }
 
-        if (meshRenderer is not null)
-        {
-            meshRenderer.Material = _currentMaterial;
-        }
-
-        if (colorizeParticleSystem is not null)
-        {
-            colorizeParticleSystem.material = _currentMaterial;
-        }
-
-        if (collideEffect is not null)
-        {
-            collideEffect.material = _currentMaterial;
-        }
+        ApplyCurrentMaterial();
 
         colorizeParticleSystem?.Play();
         GetInParent<BallsManager>()?.OnBallActivated(this);
@@ -319,4 +293,23 @@ public class Ball : Component, IForceAreaItem
         BallSkinItem.Worn?.Materials is { Count: > 0 } skin ? skin : mats;
 
     private static void PlaySfx(SfxType type) => GameManager.Instance?.soundManager?.PlaySfx(type);
+
+    // The ball's body, its colour sparks and its bump sparks all wear the material of its current colour.
+    private void ApplyCurrentMaterial()
+    {
+        if (meshRenderer is not null)
+        {
+            meshRenderer.Material = _currentMaterial;
+        }
+
+        if (colorizeParticleSystem is not null)
+        {
+            colorizeParticleSystem.material = _currentMaterial;
+        }
+
+        if (collideEffect is not null)
+        {
+            collideEffect.material = _currentMaterial;
+        }
+    }
 }

@@ -218,6 +218,17 @@ public sealed partial class LevelEditor : Component
             return;
         }
 
+        ShowSelection();
+        ShowHandles();
+
+        // The texts are made again only when something they say has changed, not every frame.
+        var shown = (_document.Version, _view, _selected, _field, _typing, _snap, _proved, _savedVersion, _message, Workshop?.ProbeFigure(_name));
+        if (shown == _shownState)
+        {
+            return;
+        }
+
+        _shownState = shown;
         if (header is not null)
         {
             var proved = _proved && _document.Version == _savedVersion ? "proved ✓" : "not proved";
@@ -234,10 +245,9 @@ public sealed partial class LevelEditor : Component
         {
             status.Text = _typing is not null ? $"Type the {_typing}; Backspace deletes, Enter ends" : _message;
         }
-
-        ShowSelection();
-        ShowHandles();
     }
+
+    private (int, Scene?, PieceRef?, int, string?, bool, bool, int, string, string?) _shownState;
 
     private string Title() =>
         _document?.ComponentField(EditorDocument.LevelObject, typeof(LevelInfo).FullName!, "title")?.ToString() is { Length: > 0 } t ? t : _name;
