@@ -5,7 +5,6 @@ using CsCheck;
 namespace App.Tests;
 
 /// <summary>A level's rules on screen and in the report, one end per level, one clean start per level.</summary>
-[Collection(AppRunCollection.Name)]
 public sealed class FairPlayTests
 {
     // Level 1's fan button, in reference pixels.

@@ -11,7 +11,6 @@ namespace App.Tests;
 /// Help in a level, played headless: a win the ghost plays earns nothing, one after taking over earns its stars
 /// and marks the level helped; a try watched again and a try saved and replayed with --replay run as the try did.
 /// </summary>
-[Collection(AppRunCollection.Name)]
 public sealed class HelpFlowTests
 {
     private static string SolutionPath(int level) =>

@@ -9,7 +9,6 @@ using Tumbleway.UI;
 namespace App.Tests;
 
 /// <summary>The pause menu's hint comes from the level's own solution: its first press, then that action played by the hand, then Show me.</summary>
-[Collection(AppRunCollection.Name)]
 public sealed partial class HintTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Platform.Prefs;
 using Trellis.Core;
 using Tumbleway.App;
 using Tumbleway.App.MadeInCode;
+using Xunit.Abstractions;
 
 namespace App.Tests;
 
@@ -15,8 +16,7 @@ namespace App.Tests;
 /// keys cannot make in time (a piece flicked faster than a key slides it): for them the test holds that the
 /// keys and buttons still fail, so that the list stays true.
 /// </summary>
-[Collection(AppRunCollection.Name)]
-public sealed class KeyboardSolutionsTests
+public sealed class KeyboardSolutionsTests(KeyboardSolutionsTests.Runs runs) : IClassFixture<KeyboardSolutionsTests.Runs>
 {
     private const int FrameBudget = 60 * 120;
 
@@ -42,11 +42,33 @@ public sealed class KeyboardSolutionsTests
     [MemberData(nameof(Levels))]
     public void A_level_is_won_with_the_keys_or_the_gamepad_alone_where_its_moves_can_be_made_so(int level, bool gamepad)
     {
+        var (keys, code, errors) = runs.Levels[(level, gamepad)];
+        Assert.DoesNotContain(" mouse ", keys, StringComparison.Ordinal);
+        Assert.Equal(gamepad, keys.Contains(" pad ", StringComparison.Ordinal));
+        if (Array.IndexOf(NeedTiming, level) >= 0)
+        {
+            Assert.True(code == 3, $"Level {level} is listed as needing timing the keys cannot give, yet the keys won it");
+        }
+        else
+        {
+            Assert.True(code == 0, $"Level {level} played with the keys exited {code}: {errors}\n{keys}");
+        }
+    }
+
+    /// <summary>Every level played with the keys and with the gamepad, side by side, before the first check.</summary>
+    public sealed class Runs(IMessageSink sink)
+    {
+        public SideBySide<(int Level, bool Gamepad), (string Keys, int Code, string Errors)> Levels { get; } =
+            new(Levels().Select(row => ((int)row[0], (bool)row[1])), PlayAndReplay, new RunnerProgress(sink), "the levels played with the keys and the gamepad");
+    }
+
+    /// <summary>Plays the level's solution with the keys (or the gamepad), then replays the presses alone: what was pressed, the replay's exit code and stderr.</summary>
+    private static (string Keys, int Code, string Errors) PlayAndReplay((int Level, bool Gamepad) run)
+    {
+        var (level, gamepad) = run;
         var solutionPath = Path.Combine(AppRun.ShippedContent, "solutions", $"level-{level}.replay");
         var solution = ReplayFile.ReadText(File.ReadAllText(solutionPath), solutionPath);
         var keys = PlayWithKeys(level, (Platform.Input.InputScript)solution.Script, solution.Seed ?? 1, gamepad);
-        Assert.DoesNotContain(" mouse ", keys.ToText(), StringComparison.Ordinal);
-        Assert.Equal(gamepad, keys.ToText().Contains(" pad ", StringComparison.Ordinal));
 
         using var app = new AppRun();
         // TUMBLEWAY_KEY_REPLAYS=DIR keeps the replays, to watch them in the window.
@@ -54,14 +76,7 @@ public sealed class KeyboardSolutionsTests
         var path = Path.Combine(folder, $"level-{level}-{(gamepad ? "gamepad" : "keys")}.replay");
         ReplayFile.Write(path, keys, solution.Seed ?? 1);
         var code = app.Run("--headless", "--level", $"{level}", "--replay", path, "--expect", "win", "--frames", $"{FrameBudget}");
-        if (Array.IndexOf(NeedTiming, level) >= 0)
-        {
-            Assert.True(code == 3, $"Level {level} is listed as needing timing the keys cannot give, yet the keys won it");
-        }
-        else
-        {
-            Assert.True(code == 0, $"Level {level} played with the keys exited {code}: {app.Errors}\n{keys.ToText()}");
-        }
+        return (keys.ToText(), code, app.Errors);
     }
 
     private static Platform.Input.InputScript PlayWithKeys(int level, Platform.Input.InputScript mouse, int seed, bool gamepad)

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.RegularExpressions;
 using Tumbleway.App;
 
 namespace App.Tests;
@@ -8,19 +6,15 @@ namespace App.Tests;
 /// No level is decided by the run's random numbers (ball sizes, the scatter of a gate's copies): each recorded
 /// solution wins its level on every seed from 1 to 20 (a three-star replay with all three stars), and from
 /// Level 3 on the fan button alone wins on none of them. The seed line of the shipped replay is all that
-/// changes.
+/// changes; the runs are played side by side before the first check (<see cref="LevelSeedRuns"/>).
 /// </summary>
-[Collection(AppRunCollection.Name)]
-public sealed partial class LevelSeedsTests
+public sealed class LevelSeedsTests(LevelSeedRuns runs) : IClassFixture<LevelSeedRuns>
 {
-    private const int Seeds = 20;
     private const int FirstLevelNotWonByTheButton = 3;
-    private const int FrameBudget = 60 * 120;
 
-    public static TheoryData<string> Solutions() => Files(name => SolutionName().IsMatch(name));
+    public static TheoryData<string> Solutions() => LevelSeedRuns.Solutions();
 
-    public static TheoryData<string> ButtonOnly() =>
-        Files(name => ButtonOnlyName().Match(name) is { Success: true } m && int.Parse(m.Groups[1].Value) >= FirstLevelNotWonByTheButton);
+    public static TheoryData<string> ButtonOnly() => LevelSeedRuns.ButtonOnly(FirstLevelNotWonByTheButton);
 
     [Theory]
     [MemberData(nameof(Solutions))]
@@ -28,14 +22,12 @@ public sealed partial class LevelSeedsTests
     {
         var threeStars = file.EndsWith("-three-stars.replay", StringComparison.Ordinal);
         var failures = new List<string>();
-        using var app = new AppRun();
-        for (var seed = 1; seed <= Seeds; seed++)
+        for (var seed = 1; seed <= LevelSeedRuns.Seeds; seed++)
         {
-            var (code, report) = Replay(app, file, seed, "win");
-            var stars = report?.GetProperty("stars").GetInt32();
-            if (code != 0 || (threeStars && stars != 3))
+            var run = runs[file, seed];
+            if (run.Code != 0 || (threeStars && run.Stars != 3))
             {
-                failures.Add($"seed {seed}: exit {code}, outcome {report?.GetProperty("outcome")}, stars {stars}");
+                failures.Add($"seed {seed}: exit {run.Code}, outcome {run.End}, stars {run.Stars} {run.Errors}");
             }
         }
 
@@ -47,12 +39,11 @@ public sealed partial class LevelSeedsTests
     public void The_button_alone_wins_on_no_seed(string file)
     {
         var won = new List<int>();
-        using var app = new AppRun();
-        for (var seed = 1; seed <= Seeds; seed++)
+        for (var seed = 1; seed <= LevelSeedRuns.Seeds; seed++)
         {
-            var (code, _) = Replay(app, file, seed, "win");
-            Assert.True(code is 0 or GameApp.ExpectationFailed, $"{file} on seed {seed} exited {code}: {app.Errors}");
-            if (code == 0)
+            var run = runs[file, seed];
+            Assert.True(run.Code is 0 or GameApp.ExpectationFailed, $"{file} on seed {seed} exited {run.Code}: {run.Errors}");
+            if (run.Code == 0)
             {
                 won.Add(seed);
             }
@@ -60,41 +51,4 @@ public sealed partial class LevelSeedsTests
 
         Assert.True(won.Count == 0, $"{file} wins on seeds {string.Join(", ", won)}");
     }
-
-    private static (int Code, JsonElement? Report) Replay(AppRun app, string file, int seed, string expect)
-    {
-        var text = File.ReadAllText(Path.Combine(AppRun.ShippedContent, "solutions", file));
-        Assert.Matches(SeedLine(), text);
-        var replay = app.Write($"seed-{seed}-{file}", SeedLine().Replace(text, $"# seed {seed}", 1));
-        var report = Path.Combine(app.Folder, $"seed-{seed}-{file}.json");
-        var level = LevelOf().Match(file).Groups[1].Value;
-        var code = app.Run("--headless", "--level", level, "--replay", replay, "--expect", expect, "--frames", $"{FrameBudget}", "--report", report);
-        return (code, File.Exists(report) ? JsonDocument.Parse(File.ReadAllText(report)).RootElement : null);
-    }
-
-    private static TheoryData<string> Files(Func<string, bool> wanted)
-    {
-        var data = new TheoryData<string>();
-        foreach (var path in Directory.GetFiles(Path.Combine(AppRun.ShippedContent, "solutions"), "*.replay").Order(StringComparer.Ordinal))
-        {
-            if (wanted(Path.GetFileName(path)))
-            {
-                data.Add(Path.GetFileName(path));
-            }
-        }
-
-        return data;
-    }
-
-    [GeneratedRegex(@"^level-\d+(-three-stars)?\.replay$")]
-    private static partial Regex SolutionName();
-
-    [GeneratedRegex(@"^level-(\d+)-button-only\.replay$")]
-    private static partial Regex ButtonOnlyName();
-
-    [GeneratedRegex(@"^level-(\d+)")]
-    private static partial Regex LevelOf();
-
-    [GeneratedRegex(@"^# seed \d+\s*$", RegexOptions.Multiline)]
-    private static partial Regex SeedLine();
 }

@@ -53,15 +53,16 @@ public sealed class QuitSignalTests : IDisposable
         Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent with kill(2)");
         var report = Path.Combine(_folder, "report.json");
         using var app = AppProcess.Start(_folder, new Dictionary<string, string?>(), "--headless", "--frames", "100000000", "--level", "1", "--report", report);
-        // The runtime maps the program's own assembly before it runs Main, which catches the signals first thing.
-        var maps = $"/proc/{app.Id}/maps";
+        // The program catches SIGHUP last of its three signals, first thing in Main: once the kernel shows SIGHUP caught
+        // (bit 0 of SigCgt), the signal is the program's. Waiting for that, not for a time, holds on a loaded machine.
+        var status = $"/proc/{app.Id}/status";
         var deadline = DateTime.UtcNow.AddMinutes(1);
-        while (!(File.Exists(maps) && File.ReadAllText(maps).Contains("Tumbleway.App.dll", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+        while (!CatchesHangUp(status) && DateTime.UtcNow < deadline)
         {
-            Thread.Sleep(2);
+            Thread.Sleep(1);
         }
 
-        Thread.Sleep(20 + delayMs);
+        Thread.Sleep(delayMs);
         app.Signal("TERM");
         var code = app.WaitForExit();
 
@@ -75,6 +76,19 @@ public sealed class QuitSignalTests : IDisposable
         else
         {
             Assert.Equal(["tumbleway: SIGTERM: quit before the game started; nothing ran."], lines);
+        }
+    }
+
+    private static bool CatchesHangUp(string status)
+    {
+        try
+        {
+            var line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("SigCgt:", StringComparison.Ordinal));
+            return line is not null && (Convert.ToUInt64(line["SigCgt:".Length..].Trim(), 16) & 1) != 0;
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 }

@@ -3,6 +3,7 @@ using Platform;
 using Trellis.Core;
 using Tumbleway.Core;
 using Tumbleway.Help;
+using Xunit.Abstractions;
 
 namespace App.Tests;
 
@@ -10,31 +11,19 @@ namespace App.Tests;
 /// Show me plays a level's recorded solution as a ghost over the live level: the level, reopened after some play,
 /// goes frame for frame as the solution's own replay does, so the two reach the same state hash of the level.
 /// </summary>
-[Collection(AppRunCollection.Name)]
-public sealed class ShowMeTests
+public sealed class ShowMeTests(ShowMeTests.Runs runs) : IClassFixture<ShowMeTests.Runs>
 {
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        var scenes = Directory.GetFiles(Path.Combine(AppRun.ShippedContent, "scenes"), "Level *.json");
-        foreach (var n in scenes.Select(f => int.Parse(Path.GetFileNameWithoutExtension(f)["Level ".Length..], CultureInfo.InvariantCulture)).Order())
-        {
-            data.Add(n);
-        }
+    public static IEnumerable<int> LevelNumbers() =>
+        Directory.GetFiles(Path.Combine(AppRun.ShippedContent, "scenes"), "Level *.json")
+            .Select(f => int.Parse(Path.GetFileNameWithoutExtension(f)["Level ".Length..], CultureInfo.InvariantCulture)).Order();
 
-        return data;
-    }
+    public static TheoryData<int> Levels() => [.. LevelNumbers()];
 
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_ghost_of_a_solution_runs_the_level_as_the_solution_s_replay_does(int level)
     {
-        var solution = Path.Combine(AppRun.ShippedContent, "solutions", $"level-{level.ToString(CultureInfo.InvariantCulture)}.replay");
-        var compareAt = WinFrame(level, solution) + 30;
-
-        var replayed = LevelHashes(level, compareAt, ["--replay", solution], showMeAfter: null);
-        // The level is played a while first (a drag that starts nothing), then Show me reopens it.
-        var ghost = LevelHashes(level, compareAt, [], showMeAfter: 45);
+        var (replayed, ghost) = runs.Levels[level];
 
         Assert.Equal(replayed.Outcome, ghost.Outcome);
         Assert.Equal(LevelOutcome.Win, ghost.Outcome);
@@ -59,6 +48,26 @@ public sealed class ShowMeTests
         Assert.True(held.FramesRun > replayed.FramesRun + 50, "the ghost was held still for a while");
     }
 
+    /// <summary>Every level's solution replayed and played by Show me, side by side, before the first check.</summary>
+    public sealed class Runs(IMessageSink sink)
+    {
+        public SideBySide<int, (Played Replayed, Played Ghost)> Levels { get; } =
+            new(LevelNumbers(), ReplayedAndShown, new RunnerProgress(sink), "Show me of every level");
+    }
+
+    /// <summary>How a run stood when its level had played the frames asked for.</summary>
+    public sealed record Played(string Hash, LevelOutcome Outcome, bool WonByGhost, int FramesRun);
+
+    private static (Played Replayed, Played Ghost) ReplayedAndShown(int level)
+    {
+        var solution = Path.Combine(AppRun.ShippedContent, "solutions", $"level-{level.ToString(CultureInfo.InvariantCulture)}.replay");
+        var compareAt = WinFrame(level, solution) + 30;
+        var replayed = LevelHashes(level, compareAt, ["--replay", solution], showMeAfter: null);
+        // The level is played a while first (a drag that starts nothing), then Show me reopens it.
+        var ghost = LevelHashes(level, compareAt, [], showMeAfter: 45);
+        return (replayed, ghost);
+    }
+
     /// <summary>The level frame in which the solution's replay wins the level.</summary>
     private static int WinFrame(int level, string solution)
     {
@@ -81,7 +90,7 @@ public sealed class ShowMeTests
     }
 
     /// <summary>Runs level <paramref name="level"/> headless until the level (the last one opened) has played <paramref name="levelFrames"/> frames, and hashes it then.</summary>
-    private static (string Hash, LevelOutcome Outcome, bool WonByGhost, int FramesRun) LevelHashes(int level, int levelFrames, string[] args, int? showMeAfter)
+    private static Played LevelHashes(int level, int levelFrames, string[] args, int? showMeAfter)
     {
         using var app = new AppRun();
         string? hash = null;
@@ -111,6 +120,6 @@ public sealed class ShowMeTests
         var code = app.Run(host, ["--headless", "--level", level.ToString(CultureInfo.InvariantCulture), "--frames", "20000", .. args]);
         Assert.True(code == 0, app.Errors);
         Assert.True(hash is not null, $"level {level} did not play {levelFrames} frames");
-        return (hash!, outcome, wonByGhost, frames);
+        return new Played(hash!, outcome, wonByGhost, frames);
     }
 }
