@@ -38,7 +38,8 @@ public static class IdleBench
             }
 
             var bare = Path.Combine(bareDir, "BareWindow");
-            string[] appArgs = level is null ? ["--mute", "--prefs", prefs] : ["--mute", "--prefs", prefs, "--level", level];
+            // --verbose: the log line "Start opened" goes to the output the bench reads, not only to the log file.
+            string[] appArgs = level is null ? ["--verbose", "--mute", "--prefs", prefs] : ["--verbose", "--mute", "--prefs", prefs, "--level", level];
             var ours = new List<double>();
             var bareShares = new List<double>();
             for (var i = 0; i < pairs; i++)

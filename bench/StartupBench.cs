@@ -45,7 +45,8 @@ public static class StartupBench
             var ours = new List<double>();
             var bareTimes = new List<double>();
             var toPlay = new List<double>();
-            string[] playArgs = ["--mute", "--prefs", prefs];
+            // --verbose: the log line "Start opened" goes to the output the bench reads, not only to the log file.
+            string[] playArgs = ["--verbose", "--mute", "--prefs", prefs];
             for (var i = 0; i < pairs; i++)
             {
                 File.Delete(prefs);

@@ -47,10 +47,22 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// Draws what the last frame left (the first one finds the state before any frame), unless it looks exactly
-    /// as what the window shows: a menu, a paused level or a title waiting costs no drawing.
+    /// How long the player does nothing before the window takes them for away, and leaves still on screen what
+    /// only decorations move (see <see cref="DesktopRenderer.DrawIfChanged"/>).
     /// </summary>
-    private void DrawLast() => _drawn = _renderer!.DrawIfChanged(_runtime, _box, mayKeep: true);
+    internal static readonly TimeSpan AwayAfter = TimeSpan.FromSeconds(3);
+
+    /// <summary>
+    /// Draws what the last frame left (the first one finds the state before any frame), unless it looks exactly
+    /// as what the window shows: a menu, a paused level or a title waiting costs no drawing, nor, once the
+    /// player is away, a waiting level whose hints throb.
+    /// </summary>
+    private void DrawLast() => _drawn = _renderer!.DrawIfChanged(_runtime, _box, mayKeep: true, away: IsPlayerAway());
+
+    // A scripted run has no player to be away: it draws as it plays.
+    private bool IsPlayerAway() =>
+        _options.Input.Replay is null
+        && System.Diagnostics.Stopwatch.GetElapsedTime(_input.LastActivity) >= AwayAfter;
 
     /// <summary>Opens the window, runs the game and returns the exit code (0 when it ends by closing, quitting or the frame limit).</summary>
     public static int Run(Runtime runtime, DesktopHostOptions? options = null)

@@ -12,7 +12,7 @@ namespace Tumbleway.World;
 /// player who wants less motion an object that nothing collides with keeps still; one with a collider (a
 /// breathing enemy) moves as ever, since the play needs it.
 /// </summary>
-public class Bobber : Component
+public class Bobber : Component, Platform.Drawing.IDecoration
 {
     /// <summary>World units of the rise, along the object's parent's y axis; 0 for none.</summary>
     public float height = 0.1f;

@@ -5,7 +5,7 @@ using Platform.Objects;
 namespace Tumbleway.World;
 
 /// <summary>Scrolls the texture of a shared material by <see cref="axis"/> per second of scaled time; the offset grows without bound. It keeps still for a player who wants less motion.</summary>
-public class ShaderScroller : Component
+public class ShaderScroller : Component, IDecoration
 {
     public Material? material;
     public Vector2 axis = new(0f, 1f);

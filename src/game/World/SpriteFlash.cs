@@ -8,7 +8,7 @@ namespace Tumbleway.World;
 /// A sprite that blinks between its own colour and <see cref="color"/> until <see cref="FadeOut"/>, which
 /// the balls manager calls once every ball of the level is active; then it fades away.
 /// </summary>
-public class SpriteFlash : Component
+public class SpriteFlash : Component, Platform.Drawing.IDecoration
 {
     public const float FadeSeconds = 1f;
 

@@ -26,6 +26,7 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly DebugOverlay _overlay;
     private RenderTexture2D _target;
     private ulong _shown;
+    private ulong? _shownPlay;
     private bool _steady;
     private int _kept;
 
@@ -63,25 +64,33 @@ internal sealed class DesktopRenderer : IDisposable
     /// <paramref name="mayKeep"/> and the frame would look exactly as the one on screen: then it leaves the window
     /// as it is and returns false. Once two frames in a row have looked the same, each frame is first fingerprinted
     /// without drawing (<see cref="DrawTrace"/>); a moving scene is only fingerprinted as it is drawn.
+    /// <para>While the player is <paramref name="away"/>, a frame that differs from the one on screen only in what
+    /// decorations draw is kept too: the hints stop throbbing and the pattern stops drifting on screen until the
+    /// player is back or something in play changes (the scene goes on underneath, so what is drawn next is its
+    /// state then). A picture kept so is not drawn again every <see cref="MaxKept"/> frames, which would make
+    /// the decorations jump.</para>
     /// </summary>
-    public bool DrawIfChanged(Runtime runtime, Letterbox box, bool mayKeep)
+    public bool DrawIfChanged(Runtime runtime, Letterbox box, bool mayKeep, bool away = false)
     {
-        if (mayKeep && _steady && _kept < MaxKept)
+        var resting = away && _shownPlay.HasValue;
+        if (mayKeep && ((_steady && _kept < MaxKept) || resting))
         {
-            DrawTrace.Begin(dry: true);
+            DrawTrace.Begin(dry: true, splitLooks: away);
             Frame(runtime, box);
-            if (DrawTrace.End() == _shown)
+            var all = DrawTrace.End();
+            if ((all == _shown && (_kept < MaxKept || resting)) || (resting && DrawTrace.Play == _shownPlay))
             {
                 _kept++;
                 return false;
             }
         }
 
-        DrawTrace.Begin(dry: false);
+        DrawTrace.Begin(dry: false, splitLooks: away);
         Frame(runtime, box);
         var shown = DrawTrace.End();
         _steady = shown == _shown;
         _shown = shown;
+        _shownPlay = away ? DrawTrace.Play : null;
         _kept = 0;
         return true;
     }
@@ -96,6 +105,7 @@ internal sealed class DesktopRenderer : IDisposable
         DrawTrace.Begin(dry: false);
         Frame(runtime, box);
         _shown = DrawTrace.End();
+        _shownPlay = null;
         _steady = false;
         _kept = 0;
     }

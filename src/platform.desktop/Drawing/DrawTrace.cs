@@ -9,31 +9,58 @@ namespace Platform.Desktop.Drawing;
 /// the drawing code runs as ever and feeds the fingerprint, but nothing reaches the GPU, so the window can
 /// find that a frame would look like the last one shown and leave the window as it is. The drawing runs on
 /// the window's thread alone.
+/// <para>A pass may also keep a second fingerprint that leaves out what decorations draw (<see cref="Platform.Drawing.IDecoration"/>):
+/// two frames alike in it differ only in looks.</para>
 /// </summary>
 internal static class DrawTrace
 {
     private const ulong Seed = 0x9E3779B97F4A7C15UL;
 
     private static ulong _hash = Seed;
+    private static ulong _play = Seed;
+    private static bool _inLook;
 
     /// <summary>Whether the pass under way only fingerprints, drawing nothing.</summary>
     public static bool Dry { get; private set; }
 
-    /// <summary>Starts a pass, dry or drawing.</summary>
-    public static void Begin(bool dry)
+    /// <summary>Whether the pass under way keeps the fingerprint without decorations as well (<see cref="Play"/>).</summary>
+    public static bool SplitLooks { get; private set; }
+
+    /// <summary>The fingerprint of the last pass without what decorations drew (the seed when the pass did not split them off).</summary>
+    public static ulong Play => _play;
+
+    /// <summary>Starts a pass, dry or drawing; with <paramref name="splitLooks"/> it also fingerprints the frame without its decorations.</summary>
+    public static void Begin(bool dry, bool splitLooks = false)
     {
         Dry = dry;
+        SplitLooks = splitLooks;
+        _inLook = false;
         _hash = Seed;
+        _play = Seed;
     }
 
     /// <summary>Ends the pass and gives its fingerprint.</summary>
     public static ulong End()
     {
         Dry = false;
+        SplitLooks = false;
+        _inLook = false;
         return _hash;
     }
 
-    public static void Add(ulong value) => _hash = (BitOperations.RotateLeft(_hash ^ (value * 0xBF58476D1CE4E5B9UL), 27) * 0x94D049BB133111EBUL) + 0x632BE59BD9B4E019UL;
+    /// <summary>Marks what is drawn next as a decoration's (left out of <see cref="Play"/>) or not.</summary>
+    public static void Look(bool decoration) => _inLook = decoration;
+
+    public static void Add(ulong value)
+    {
+        _hash = Mix(_hash, value);
+        if (!_inLook)
+        {
+            _play = Mix(_play, value);
+        }
+    }
+
+    private static ulong Mix(ulong hash, ulong value) => (BitOperations.RotateLeft(hash ^ (value * 0xBF58476D1CE4E5B9UL), 27) * 0x94D049BB133111EBUL) + 0x632BE59BD9B4E019UL;
 
     public static void Add(float a, float b) => Add(((ulong)BitConverter.SingleToUInt32Bits(a) << 32) | BitConverter.SingleToUInt32Bits(b));
 

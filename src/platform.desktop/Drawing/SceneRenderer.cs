@@ -53,8 +53,14 @@ internal sealed class SceneRenderer
         var view = WorldView.For(camera, width, height);
         _list.Collect(runtime);
         var items = _list.Items;
+        var split = DrawTrace.SplitLooks;
         for (var i = 0; i < items.Count; i++)
         {
+            if (split)
+            {
+                DrawTrace.Look(items[i].SceneObject.GetInParent<IDecoration>() is not null);
+            }
+
             switch (items[i])
             {
                 case ShapeRenderer shape:
@@ -70,8 +76,15 @@ internal sealed class SceneRenderer
         _balls?.End();
         foreach (var effect in runtime.Particles.Effects)
         {
+            if (split)
+            {
+                DrawTrace.Look(effect.SceneObject.GetInParent<IDecoration>() is not null);
+            }
+
             DrawParticles(effect, view);
         }
+
+        DrawTrace.Look(false);
     }
 
     private void DrawShape(ShapeRenderer s, in WorldView view)

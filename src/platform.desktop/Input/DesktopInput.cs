@@ -28,6 +28,10 @@ internal sealed class DesktopInput
     private readonly HashSet<Key> _pressNextFrame = [];
     private readonly List<PadButton> _padHeld = [];
     private bool _leftReported;
+    private Vector2 _lastPointer = new(float.NaN, float.NaN);
+
+    /// <summary>When the player last did anything the window reads (moved the mouse, held a button or a key, moved a stick), in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    public long LastActivity { get; private set; } = System.Diagnostics.Stopwatch.GetTimestamp();
 
     /// <summary>Takes the key presses raylib queued in its last poll; call once a frame, before <see cref="Read"/> and <see cref="WentDown"/>.</summary>
     public void BeginFrame()
@@ -75,6 +79,13 @@ internal sealed class DesktopInput
         _reported.Clear();
         _reported.UnionWith(_held);
         var pad = ReadPad(out var sticks);
+        if (pointer != _lastPointer || left || _held.Count > 0 || _pressedSinceRead.Count > 0 || _padHeld.Count > 0 || sticks != default
+            || Raylib.GetMouseWheelMove() != 0f)
+        {
+            LastActivity = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
+
+        _lastPointer = pointer;
         _pressedSinceRead.Clear();
         return new FrameInput(mouse, left, _held.Count == 0 ? null : _held.ToArray(), null, cancelTouches, pad, pad && _padHeld.Count > 0 ? _padHeld.ToArray() : null, sticks);
     }

@@ -12,7 +12,8 @@ namespace Platform.Desktop.Tests.Window;
 
 /// <summary>
 /// The window keeps its picture while a frame would look exactly like it, and draws as soon as anything it
-/// shows changes: a shape moved or recoloured, a text, a UI fill, a spark, the camera's background.
+/// shows changes: a shape moved or recoloured, a text, a UI fill, a spark, the camera's background. While the
+/// player is away, what only decorations move is left still on screen, and anything else is drawn.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class RedrawOnChangeTests
@@ -92,6 +93,70 @@ public sealed class RedrawOnChangeTests
         }
     }
 
+    public static TheoryData<string, bool, bool> AwayChanges => new()
+    {
+        // what moves, whether the player is away, whether the frame is drawn
+        { "decoration", true, false },
+        { "under a decoration", true, false },
+        { "decoration", false, true },
+        { "shape", true, true },
+        { "text", true, true },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(AwayChanges))]
+    public void While_the_player_is_away_only_what_decorations_move_is_left_still(string moved, bool away, bool drawn)
+    {
+        WindowCollection.SkipWithoutDisplay();
+        using (DisplayProbe.Connect())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(270, 480, "redraw on change");
+        }
+
+        try
+        {
+            var game = Scene();
+            var scene = game.Runtime.Scenes.ActiveScene!;
+            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            using var renderer = new DesktopRenderer(_ => { }, []);
+            Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true, away: away));
+
+            // The decoration moves every frame, as a bobbing hint does, for longer than a still picture is kept.
+            var decoration = scene.Find("hint")!.Transform;
+            var shown = new List<bool>();
+            for (var i = 0; i < DesktopRenderer.MaxKept + 10; i++)
+            {
+                decoration.Position += new Vector3(0.01f, 0f, 0f);
+                shown.Add(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true, away: away));
+            }
+
+            Assert.Equal(!away, shown.Any(d => d));
+
+            switch (moved)
+            {
+                case "decoration":
+                    decoration.Position += new Vector3(0.05f, 0f, 0f);
+                    break;
+                case "under a decoration":
+                    scene.Find("hint")!.FindChild("arrow")!.Transform.LocalPosition += new Vector3(0.05f, 0f, 0f);
+                    break;
+                case "shape":
+                    scene.Find("shape")!.Transform.Position += new Vector3(0.002f, 0f, 0f);
+                    break;
+                case "text":
+                    game.Runtime.FindFirst<UiText>()!.text = "Level 2";
+                    break;
+            }
+
+            Assert.Equal(drawn, renderer.DrawIfChanged(game.Runtime, box, mayKeep: true, away: away));
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static TestGame Scene()
     {
         var game = TestGame.Start();
@@ -110,6 +175,12 @@ public sealed class RedrawOnChangeTests
         var bar = game.Spawn("bar", canvas);
         bar.Add<UiElement>().sizeDelta = new Vector2(600f, 40f);
         bar.Add<UiImage>().fillAmount = 0.5f;
+        var hint = game.Spawn("hint");
+        hint.Add<Decoration>();
+        hint.Add<SpriteRenderer>().shape = ShapeKind.Ring;
+        var arrow = game.Spawn("arrow", hint).Add<SpriteRenderer>();
+        arrow.shape = ShapeKind.Arrow;
+        arrow.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var sparks = game.Spawn("sparks").Add<ParticleEffect>();
         sparks.playOnAwake = false;
         sparks.loop = false;
