@@ -24,6 +24,7 @@ internal sealed class DesktopRenderer : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly DebugOverlay _overlay;
+    private readonly StillLayer _still = new();
     private RenderTexture2D _target;
     private ulong _shown;
     private ulong? _shownPlay;
@@ -56,6 +57,12 @@ internal sealed class DesktopRenderer : IDisposable
         get => _overlay.Visible;
         set => _overlay.Visible = value;
     }
+
+    /// <summary>Whether what keeps still is drawn from the still layer's texture (<see cref="StillLayer"/>); off, every renderer is drawn every frame.</summary>
+    internal bool UsesStillLayer { get; set; } = true;
+
+    /// <summary>How many renderers the last frame drew from the still layer.</summary>
+    internal int LastStillCount => _still.LastStillCount;
 
     public bool UsesTrueType => _fonts.UsesTrueType;
 
@@ -128,7 +135,7 @@ internal sealed class DesktopRenderer : IDisposable
                 Raylib.BeginDrawing();
             }
 
-            DrawArea(runtime, width, height);
+            DrawArea(runtime, width, height, outer: default);
             if (!dry)
             {
                 Raylib.EndDrawing();
@@ -139,7 +146,7 @@ internal sealed class DesktopRenderer : IDisposable
 
         if (dry)
         {
-            DrawArea(runtime, width, height);
+            DrawArea(runtime, width, height, outer: default);
             return;
         }
 
@@ -147,7 +154,7 @@ internal sealed class DesktopRenderer : IDisposable
         var uiBeside = runtime.Screen.SideSpace > 0f;
         EnsureTarget(width, height);
         Raylib.BeginTextureMode(_target);
-        DrawArea(runtime, width, height, drawUi: !uiBeside);
+        DrawArea(runtime, width, height, _target, drawUi: !uiBeside);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
@@ -183,14 +190,15 @@ internal sealed class DesktopRenderer : IDisposable
             _target = default;
         }
 
+        _still.Dispose();
         _balls?.Dispose();
         _fonts.Dispose();
         _textures.Dispose();
         _atlas.Dispose();
     }
 
-    /// <summary>The play area, <paramref name="width"/>×<paramref name="height"/> pixels from the top left of the current target.</summary>
-    private void DrawArea(Runtime runtime, int width, int height, bool drawUi = true)
+    /// <summary>The play area, <paramref name="width"/>×<paramref name="height"/> pixels from the top left of the current target (<paramref name="outer"/>; no id: the window).</summary>
+    private void DrawArea(Runtime runtime, int width, int height, RenderTexture2D outer, bool drawUi = true)
     {
         // Shapes come in either winding once mirrored or turned over; none may be culled.
         if (!DrawTrace.Dry)
@@ -206,7 +214,7 @@ internal sealed class DesktopRenderer : IDisposable
             Raylib.ClearBackground(clear);
         }
 
-        _scene.Draw(runtime, width, height);
+        _scene.Draw(runtime, width, height, UsesStillLayer ? _still : null, clear, outer);
         if (drawUi)
         {
             _ui.Draw(runtime, width, height);

@@ -19,6 +19,8 @@ internal static class DrawTrace
     private static ulong _hash = Seed;
     private static ulong _play = Seed;
     private static bool _inLook;
+    private static ulong _item = Seed;
+    private static bool _muted;
 
     /// <summary>Whether the pass under way only fingerprints, drawing nothing.</summary>
     public static bool Dry { get; private set; }
@@ -45,15 +47,41 @@ internal static class DrawTrace
         Dry = false;
         SplitLooks = false;
         _inLook = false;
+        _muted = false;
         return _hash;
     }
+
+    /// <summary>
+    /// Within a pass, turns the drawing off (the fingerprint going on) or on again: the still layer fingerprints a
+    /// frame's renderers first and draws them after (<see cref="Muted"/> then, so nothing counts twice).
+    /// </summary>
+    public static void Drawing(bool on) => Dry = !on;
+
+    /// <summary>While set, the drawing goes to the GPU and leaves every fingerprint as it is.</summary>
+    public static bool Muted
+    {
+        get => _muted;
+        set => _muted = value;
+    }
+
+    /// <summary>Starts the fingerprint of one renderer's drawing (<see cref="ItemEnd"/> gives it).</summary>
+    public static void ItemBegin() => _item = Seed;
+
+    /// <summary>The fingerprint of what was drawn since <see cref="ItemBegin"/>.</summary>
+    public static ulong ItemEnd() => _item;
 
     /// <summary>Marks what is drawn next as a decoration's (left out of <see cref="Play"/>) or not.</summary>
     public static void Look(bool decoration) => _inLook = decoration;
 
     public static void Add(ulong value)
     {
+        if (_muted)
+        {
+            return;
+        }
+
         _hash = Mix(_hash, value);
+        _item = Mix(_item, value);
         if (!_inLook)
         {
             _play = Mix(_play, value);

@@ -27,6 +27,9 @@ internal sealed class SceneRenderer
     private readonly WorldDrawList _list = new();
     private readonly List<Vector2> _points = [];
     private readonly List<Vector2> _uvs = [];
+    private readonly List<ulong> _prints = [];
+    private float _ppu = 1f;
+    private readonly List<Rectangle?> _bounds = [];
 
     private const float BallPatternScale = BallShader.PatternScale;
 
@@ -42,7 +45,12 @@ internal sealed class SceneRenderer
     /// <summary>How many renderers the last frame drew (for the debug overlay).</summary>
     public int LastRendererCount => _list.Items.Count;
 
-    public void Draw(Runtime runtime, int width, int height)
+    /// <summary>
+    /// Draws the world into the current target, <paramref name="width"/>×<paramref name="height"/> pixels cleared
+    /// to <paramref name="clear"/>; with a <paramref name="still"/> layer, what has kept still comes from its
+    /// texture (<paramref name="outer"/> is the target to go back to after drawing into it; no id: the window).
+    /// </summary>
+    public void Draw(Runtime runtime, int width, int height, StillLayer? still = null, Raylib_cs.Color clear = default, RenderTexture2D outer = default)
     {
         var camera = Camera.Main(runtime);
         if (camera is null)
@@ -54,26 +62,25 @@ internal sealed class SceneRenderer
         _list.Collect(runtime);
         var items = _list.Items;
         var split = DrawTrace.SplitLooks;
-        for (var i = 0; i < items.Count; i++)
+        if (still is null || DrawTrace.Dry)
         {
-            if (split)
+            for (var i = 0; i < items.Count; i++)
             {
-                DrawTrace.Look(items[i].SceneObject.GetInParent<IDecoration>() is not null);
+                if (split)
+                {
+                    DrawTrace.Look(items[i].SceneObject.GetInParent<IDecoration>() is not null);
+                }
+
+                DrawItem(items[i], view);
             }
 
-            switch (items[i])
-            {
-                case ShapeRenderer shape:
-                    DrawShape(shape, view);
-                    break;
-                case WorldText text:
-                    _balls?.End();
-                    DrawText(text, view);
-                    break;
-            }
+            _balls?.End();
+        }
+        else
+        {
+            DrawWithStillLayer(items, view, split, still, width, height, clear, outer);
         }
 
-        _balls?.End();
         foreach (var effect in runtime.Particles.Effects)
         {
             if (split)
@@ -87,6 +94,143 @@ internal sealed class SceneRenderer
         DrawTrace.Look(false);
     }
 
+    // Each renderer fingerprinted first (the frame's fingerprint as a plain pass makes it), then the still ones
+    // from the layer's texture, drawn anew only when they changed, and the others over it, fingerprinting nothing.
+    private void DrawWithStillLayer(IReadOnlyList<Renderer> items, in WorldView view, bool split, StillLayer still, int width, int height, Raylib_cs.Color clear, RenderTexture2D outer)
+    {
+        _prints.Clear();
+        _bounds.Clear();
+        DrawTrace.Drawing(false);
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (split)
+            {
+                DrawTrace.Look(items[i].SceneObject.GetInParent<IDecoration>() is not null);
+            }
+
+            DrawTrace.ItemBegin();
+            DrawItem(items[i], view);
+            _prints.Add(DrawTrace.ItemEnd());
+            _bounds.Add(Bounds(items[i], view));
+        }
+
+        DrawTrace.Look(false);
+        DrawTrace.Drawing(true);
+        DrawTrace.Muted = true;
+        try
+        {
+            var isStill = still.Sort(items, _prints, _bounds);
+            var key = 0x5354494C4CUL ^ ((ulong)(uint)width << 32) ^ (uint)height;
+            key = (key * 0x9E3779B97F4A7C15UL) ^ (((ulong)clear.R << 24) | ((ulong)clear.G << 16) | ((ulong)clear.B << 8) | clear.A);
+            var count = 0;
+            for (var i = 0; i < items.Count; i++)
+            {
+                if (isStill[i])
+                {
+                    key = (BitOperations.RotateLeft(key, 23) ^ _prints[i]) * 0xBF58476D1CE4E5B9UL;
+                    count++;
+                }
+            }
+
+            if (count > 0)
+            {
+                if (!still.Holds(key, width, height))
+                {
+                    still.BeginRebuild(width, height, clear);
+                    for (var i = 0; i < items.Count; i++)
+                    {
+                        if (isStill[i])
+                        {
+                            DrawItem(items[i], view);
+                        }
+                    }
+
+                    _balls?.End();
+                    still.EndRebuild(key, outer);
+                }
+
+                still.Copy(width, height, count);
+            }
+            else
+            {
+                still.Unused();
+            }
+
+            for (var i = 0; i < items.Count; i++)
+            {
+                if (!isStill[i])
+                {
+                    DrawItem(items[i], view);
+                }
+            }
+
+            _balls?.End();
+        }
+        finally
+        {
+            DrawTrace.Muted = false;
+        }
+    }
+
+    private void DrawItem(Renderer item, in WorldView view)
+    {
+        switch (item)
+        {
+            case ShapeRenderer shape:
+                DrawShape(shape, view);
+                break;
+            case WorldText text:
+                _balls?.End();
+                DrawText(text, view);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Where a renderer may draw, in pixels, with room to spare for outlines and rounding: the box around its
+    /// size (or its polygon's points) as turned and placed in the world. A text's reach is not known: null.
+    /// </summary>
+    private static Rectangle? Bounds(Renderer item, in WorldView view)
+    {
+        if (item is not ShapeRenderer s)
+        {
+            return null;
+        }
+
+        var t = s.Transform;
+        var scale = t.LossyScale;
+        var frame = ShapeFrame.Of(t.Rotation, view.ToPixels(t.Position), view);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        void Take(Vector2 local)
+        {
+            var p = frame.ToPixels(local);
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+
+        if (s.shape == ShapeKind.Polygon)
+        {
+            foreach (var p in s.points)
+            {
+                Take(new Vector2(p.X * scale.X, p.Y * scale.Y));
+            }
+        }
+        else
+        {
+            var half = new Vector2(s.size.X * scale.X, s.size.Y * scale.Y) * 0.5f;
+            Take(half);
+            Take(-half);
+            Take(new Vector2(half.X, -half.Y));
+            Take(new Vector2(-half.X, half.Y));
+        }
+
+        var margin = (MathF.Abs(s.outlineWidth) * view.PixelsPerUnit * MathF.Sqrt(MathF.Abs(scale.X * scale.Y))) + 3f;
+        var bounds = new Rectangle(minX - margin, minY - margin, maxX - minX + (2f * margin), maxY - minY + (2f * margin));
+        return float.IsFinite(bounds.X) && float.IsFinite(bounds.Y) && float.IsFinite(bounds.Width) && float.IsFinite(bounds.Height) ? bounds : null;
+    }
+
     private void DrawShape(ShapeRenderer s, in WorldView view)
     {
         var t = s.Transform;
@@ -95,6 +239,7 @@ internal sealed class SceneRenderer
         var h = s.size.Y * scale.Y;
         var centre = view.ToPixels(t.Position);
         var ppu = view.PixelsPerUnit;
+        _ppu = ppu;
         var reach = s.shape == ShapeKind.Polygon ? float.MaxValue : (MathF.Abs(w) + MathF.Abs(h)) * ppu;
         if (!view.MayShow(centre, reach))
         {
@@ -218,12 +363,12 @@ internal sealed class SceneRenderer
             return;
         }
 
-        ComputeUvs(material, w, h);
+        ComputeUvs(material, w, h, _ppu);
         frame.ToPixels(_points);
         _painter.FillFromCentre(Span(_points), RaylibColor.From(color), gpu.Id, Span(_uvs));
     }
 
-    private void ComputeUvs(PMaterial material, float w, float h)
+    private void ComputeUvs(PMaterial material, float w, float h, float ppu)
     {
         _uvs.Clear();
         var sx = material.textureScale.X;
@@ -235,6 +380,10 @@ internal sealed class SceneRenderer
         {
             ox -= MathF.Floor(ox);
             oy -= MathF.Floor(oy);
+            // A scrolling texture moves by whole pixels: the same picture for a few frames, which the still layer
+            // keeps, and no shimmer as it drifts.
+            ox = Snap(ox, sx / (MathF.Abs(w) * ppu));
+            oy = Snap(oy, sy / (MathF.Abs(h) * ppu));
         }
 
         foreach (var p in _points)
@@ -244,6 +393,8 @@ internal sealed class SceneRenderer
             _uvs.Add(new Vector2(u, 1f - v));
         }
     }
+
+    private static float Snap(float value, float step) => step > 0f && float.IsFinite(step) ? MathF.Round(value / step) * step : value;
 
     private void FillFromCentre(in ShapeFrame frame, PColor color)
     {
