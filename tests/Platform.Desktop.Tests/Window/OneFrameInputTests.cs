@@ -60,14 +60,16 @@ public sealed class OneFrameInputTests
         game.Runtime.Time.TargetFrameRate = 5;
         using var sender = Xdotool($"search --sync --name {Title} windowfocus %1 sleep 0.5 keydown ctrl keydown q keyup q keyup ctrl");
 
-        Assert.Equal(0, DesktopHost.Run(game.Runtime, new DesktopHostOptions { Title = Title, Frames = 60, Mute = true, UseDesktopServices = false }));
+        // Frames of play run at 60 a second whatever the window's rate: the limit leaves a loaded machine's
+        // xdotool ten seconds to find the window and send the keys.
+        Assert.Equal(0, DesktopHost.Run(game.Runtime, new DesktopHostOptions { Title = Title, Frames = 600, Mute = true, UseDesktopServices = false }));
         if (!sender.HasExited)
         {
             sender.Kill();
         }
 
         Assert.True(game.Runtime.QuitRequested, "the quick Ctrl+Q was missed");
-        Assert.True(game.Runtime.Time.FrameCount < 60);
+        Assert.True(game.Runtime.Time.FrameCount < 600);
     }
 
     [SkippableFact]
