@@ -33,64 +33,38 @@ public sealed class RedrawOnChangeTests
     [MemberData(nameof(Changes))]
     public void A_still_frame_is_kept_and_any_change_is_drawn(string change)
     {
-        WindowCollection.SkipWithoutDisplay();
-        using (DisplayProbe.Connect())
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(270, 480, "redraw on change");
-        }
+        using var window = WindowCollection.OpenWindow(270, 480, "redraw on change");
+        var game = Scene();
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        using var renderer = new DesktopRenderer(_ => { }, []);
+        Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true));
+        Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true));
+        Assert.False(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true));
+        Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: false));
 
-        try
-        {
-            var game = Scene();
-            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            using var renderer = new DesktopRenderer(_ => { }, []);
-            Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true));
-            Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true));
-            Assert.False(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true));
-            Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: false));
+        Change(game, change);
 
-            Change(game, change);
-
-            Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true), $"{change}: not drawn");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true), $"{change}: not drawn");
     }
 
     [SkippableFact]
     public void A_kept_picture_is_drawn_anew_at_least_every_so_many_frames()
     {
-        WindowCollection.SkipWithoutDisplay();
-        using (DisplayProbe.Connect())
+        using var window = WindowCollection.OpenWindow(270, 480, "redraw on change");
+        var game = Scene();
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        using var renderer = new DesktopRenderer(_ => { }, []);
+        var drawn = new List<int>();
+        for (var i = 0; i < (3 * DesktopRenderer.MaxKept) + 2; i++)
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(270, 480, "redraw on change");
-        }
-
-        try
-        {
-            var game = Scene();
-            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            using var renderer = new DesktopRenderer(_ => { }, []);
-            var drawn = new List<int>();
-            for (var i = 0; i < (3 * DesktopRenderer.MaxKept) + 2; i++)
+            if (renderer.DrawIfChanged(game.Runtime, box, mayKeep: true))
             {
-                if (renderer.DrawIfChanged(game.Runtime, box, mayKeep: true))
-                {
-                    drawn.Add(i);
-                }
+                drawn.Add(i);
             }
+        }
 
-            // Two frames to find it still, then one drawn after every run of kept ones.
-            Assert.Equal([0, 1, DesktopRenderer.MaxKept + 2, (2 * DesktopRenderer.MaxKept) + 3], drawn);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        // Two frames to find it still, then one drawn after every run of kept ones.
+        Assert.Equal([0, 1, DesktopRenderer.MaxKept + 2, (2 * DesktopRenderer.MaxKept) + 3], drawn);
     }
 
     public static TheoryData<string, bool, bool> AwayChanges => new()
@@ -107,54 +81,41 @@ public sealed class RedrawOnChangeTests
     [MemberData(nameof(AwayChanges))]
     public void While_the_player_is_away_only_what_decorations_move_is_left_still(string moved, bool away, bool drawn)
     {
-        WindowCollection.SkipWithoutDisplay();
-        using (DisplayProbe.Connect())
+        using var window = WindowCollection.OpenWindow(270, 480, "redraw on change");
+        var game = Scene();
+        var scene = game.Runtime.Scenes.ActiveScene!;
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        using var renderer = new DesktopRenderer(_ => { }, []);
+        Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true, away: away));
+
+        // The decoration moves every frame, as a bobbing hint does, for longer than a still picture is kept.
+        var decoration = scene.Find("hint")!.Transform;
+        var shown = new List<bool>();
+        for (var i = 0; i < DesktopRenderer.MaxKept + 10; i++)
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(270, 480, "redraw on change");
+            decoration.Position += new Vector3(0.01f, 0f, 0f);
+            shown.Add(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true, away: away));
         }
 
-        try
+        Assert.Equal(!away, shown.Any(d => d));
+
+        switch (moved)
         {
-            var game = Scene();
-            var scene = game.Runtime.Scenes.ActiveScene!;
-            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            using var renderer = new DesktopRenderer(_ => { }, []);
-            Assert.True(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true, away: away));
-
-            // The decoration moves every frame, as a bobbing hint does, for longer than a still picture is kept.
-            var decoration = scene.Find("hint")!.Transform;
-            var shown = new List<bool>();
-            for (var i = 0; i < DesktopRenderer.MaxKept + 10; i++)
-            {
-                decoration.Position += new Vector3(0.01f, 0f, 0f);
-                shown.Add(renderer.DrawIfChanged(game.Runtime, box, mayKeep: true, away: away));
-            }
-
-            Assert.Equal(!away, shown.Any(d => d));
-
-            switch (moved)
-            {
-                case "decoration":
-                    decoration.Position += new Vector3(0.05f, 0f, 0f);
-                    break;
-                case "under a decoration":
-                    scene.Find("hint")!.FindChild("arrow")!.Transform.LocalPosition += new Vector3(0.05f, 0f, 0f);
-                    break;
-                case "shape":
-                    scene.Find("shape")!.Transform.Position += new Vector3(0.002f, 0f, 0f);
-                    break;
-                case "text":
-                    game.Runtime.FindFirst<UiText>()!.text = "Level 2";
-                    break;
-            }
-
-            Assert.Equal(drawn, renderer.DrawIfChanged(game.Runtime, box, mayKeep: true, away: away));
+            case "decoration":
+                decoration.Position += new Vector3(0.05f, 0f, 0f);
+                break;
+            case "under a decoration":
+                scene.Find("hint")!.FindChild("arrow")!.Transform.LocalPosition += new Vector3(0.05f, 0f, 0f);
+                break;
+            case "shape":
+                scene.Find("shape")!.Transform.Position += new Vector3(0.002f, 0f, 0f);
+                break;
+            case "text":
+                game.Runtime.FindFirst<UiText>()!.text = "Level 2";
+                break;
         }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+
+        Assert.Equal(drawn, renderer.DrawIfChanged(game.Runtime, box, mayKeep: true, away: away));
     }
 
     private static TestGame Scene()

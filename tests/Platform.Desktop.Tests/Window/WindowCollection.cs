@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Platform.Desktop.Tests.Window;
 
 /// <summary>
@@ -16,4 +18,22 @@ public sealed class WindowCollection : ICollectionFixture<TestSupport.DisplayLoc
 
     /// <summary>Without a display a window test reports Skipped with the reason, so a green run says what it did not check.</summary>
     public static void SkipWithoutDisplay() => Skip.IfNot(HasDisplay, NoDisplay);
+
+    /// <summary>Opens raylib's window for a test (skipped without a display), quiet but for warnings; disposing closes it.</summary>
+    public static IDisposable OpenWindow(int width, int height, string title)
+    {
+        SkipWithoutDisplay();
+        using (DisplayProbe.Connect())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.InitWindow(width, height, title);
+        }
+
+        return new OpenedWindow();
+    }
+
+    private sealed class OpenedWindow : IDisposable
+    {
+        public void Dispose() => Raylib.CloseWindow();
+    }
 }
