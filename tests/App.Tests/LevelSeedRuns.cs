@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -17,32 +15,24 @@ public sealed partial class LevelSeedRuns
     public const int Seeds = 20;
     private const int FrameBudget = 60 * 120;
 
-    private readonly ConcurrentDictionary<(string File, int Seed), Outcome> _runs = new();
+    private readonly SideBySide<(string File, int Seed), Outcome> _runs;
 
     public LevelSeedRuns(IMessageSink sink)
     {
-        var progress = new RunnerProgress(sink);
         var files = Directory.GetFiles(SolutionRuns.Folder, "*.replay").Select(Path.GetFileName).OfType<string>()
             .Where(name => SolutionName().IsMatch(name) || ButtonOnlyName().IsMatch(name)).Order(StringComparer.Ordinal).ToList();
-        var runs = files.SelectMany(file => Enumerable.Range(1, Seeds).Select(seed => (file, seed))).ToList();
-        progress.Print($"replaying {files.Count} replays on seeds 1 to {Seeds} side by side ({runs.Count} runs)");
-        var clock = Stopwatch.StartNew();
-        var done = 0;
-        Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, run =>
-        {
-            _runs[run] = Run(run.file, run.seed);
-            if (Interlocked.Increment(ref done) % 200 == 0)
-            {
-                progress.Print($"{done} of {runs.Count} seeded replays played");
-            }
-        });
-        progress.Print(string.Create(CultureInfo.InvariantCulture, $"{runs.Count} seeded replays played in {clock.Elapsed.TotalSeconds:F1} s"));
+        _runs = new(
+            files.SelectMany(file => Enumerable.Range(1, Seeds).Select(seed => (file, seed))),
+            run => Run(run.File, run.Seed),
+            new RunnerProgress(sink),
+            $"{files.Count} replays on seeds 1 to {Seeds}",
+            progressEvery: 200);
     }
 
     /// <summary>How one seeded replay ended: the exit code, stderr, and the report's outcome and stars (null when no report was written).</summary>
     public sealed record Outcome(int Code, string Errors, string? End, int? Stars);
 
-    public Outcome this[string file, int seed] => _runs.TryGetValue((file, seed), out var run) ? run : Run(file, seed);
+    public Outcome this[string file, int seed] => _runs[(file, seed)];
 
     public static TheoryData<string> Solutions() => Files(name => SolutionName().IsMatch(name));
 

@@ -14,12 +14,13 @@ public sealed class SideBySide<TKey, TResult>
     private readonly Dictionary<TKey, Lazy<TResult>> _cases;
     private readonly Func<TKey, TResult> _work;
 
-    public SideBySide(IEnumerable<TKey> keys, Func<TKey, TResult> work, RunnerProgress progress, string what)
+    public SideBySide(IEnumerable<TKey> keys, Func<TKey, TResult> work, RunnerProgress progress, string what, int progressEvery = 0)
     {
         _work = work;
         _cases = keys.Distinct().ToDictionary(key => key, key => new Lazy<TResult>(() => work(key), LazyThreadSafetyMode.ExecutionAndPublication));
         progress.Print($"{what}: {_cases.Count} cases side by side");
         var clock = Stopwatch.StartNew();
+        var done = 0;
         Parallel.ForEach(_cases.Values, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, run =>
         {
             try
@@ -29,6 +30,11 @@ public sealed class SideBySide<TKey, TResult>
             catch (Exception)
             {
                 // Kept by the case; its check throws it.
+            }
+
+            if (Interlocked.Increment(ref done) is var n && progressEvery > 0 && n % progressEvery == 0)
+            {
+                progress.Print($"{what}: {n} of {_cases.Count}");
             }
         });
         progress.Print(string.Create(CultureInfo.InvariantCulture, $"{what}: {_cases.Count} cases in {clock.Elapsed.TotalSeconds:F1} s"));

@@ -79,13 +79,14 @@ internal sealed class DesktopRenderer : IDisposable
     /// </summary>
     public bool DrawIfChanged(Runtime runtime, Letterbox box, bool mayKeep, bool away = false)
     {
+        // Resting, the frame without its decorations is what must match (a frame alike in all matches in that too).
         var resting = away && _shownPlay.HasValue;
         if (mayKeep && ((_steady && _kept < MaxKept) || resting))
         {
             DrawTrace.Begin(dry: true, splitLooks: away);
             Frame(runtime, box);
             var all = DrawTrace.End();
-            if ((all == _shown && (_kept < MaxKept || resting)) || (resting && DrawTrace.Play == _shownPlay))
+            if (resting ? DrawTrace.Play == _shownPlay : all == _shown)
             {
                 _kept++;
                 return false;

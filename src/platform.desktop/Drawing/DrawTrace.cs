@@ -20,7 +20,6 @@ internal static class DrawTrace
     private static ulong _play = Seed;
     private static bool _inLook;
     private static ulong _item = Seed;
-    private static bool _muted;
 
     /// <summary>Whether the pass under way only fingerprints, drawing nothing.</summary>
     public static bool Dry { get; private set; }
@@ -47,7 +46,7 @@ internal static class DrawTrace
         Dry = false;
         SplitLooks = false;
         _inLook = false;
-        _muted = false;
+        Muted = false;
         return _hash;
     }
 
@@ -58,11 +57,7 @@ internal static class DrawTrace
     public static void Drawing(bool on) => Dry = !on;
 
     /// <summary>While set, the drawing goes to the GPU and leaves every fingerprint as it is.</summary>
-    public static bool Muted
-    {
-        get => _muted;
-        set => _muted = value;
-    }
+    public static bool Muted { get; set; }
 
     /// <summary>Starts the fingerprint of one renderer's drawing (<see cref="ItemEnd"/> gives it).</summary>
     public static void ItemBegin() => _item = Seed;
@@ -75,7 +70,7 @@ internal static class DrawTrace
 
     public static void Add(ulong value)
     {
-        if (_muted)
+        if (Muted)
         {
             return;
         }

@@ -28,7 +28,6 @@ internal sealed class SceneRenderer
     private readonly List<Vector2> _points = [];
     private readonly List<Vector2> _uvs = [];
     private readonly List<ulong> _prints = [];
-    private float _ppu = 1f;
     private readonly List<Rectangle?> _bounds = [];
 
     private const float BallPatternScale = BallShader.PatternScale;
@@ -66,10 +65,7 @@ internal sealed class SceneRenderer
         {
             for (var i = 0; i < items.Count; i++)
             {
-                if (split)
-                {
-                    DrawTrace.Look(items[i].SceneObject.GetInParent<IDecoration>() is not null);
-                }
+                MarkLook(split, items[i].SceneObject);
 
                 DrawItem(items[i], view);
             }
@@ -83,10 +79,7 @@ internal sealed class SceneRenderer
 
         foreach (var effect in runtime.Particles.Effects)
         {
-            if (split)
-            {
-                DrawTrace.Look(effect.SceneObject.GetInParent<IDecoration>() is not null);
-            }
+            MarkLook(split, effect.SceneObject);
 
             DrawParticles(effect, view);
         }
@@ -103,10 +96,7 @@ internal sealed class SceneRenderer
         DrawTrace.Drawing(false);
         for (var i = 0; i < items.Count; i++)
         {
-            if (split)
-            {
-                DrawTrace.Look(items[i].SceneObject.GetInParent<IDecoration>() is not null);
-            }
+            MarkLook(split, items[i].SceneObject);
 
             DrawTrace.ItemBegin();
             DrawItem(items[i], view);
@@ -119,22 +109,10 @@ internal sealed class SceneRenderer
         DrawTrace.Muted = true;
         try
         {
-            var isStill = still.Sort(items, _prints, _bounds);
-            var key = 0x5354494C4CUL ^ ((ulong)(uint)width << 32) ^ (uint)height;
-            key = (key * 0x9E3779B97F4A7C15UL) ^ (((ulong)clear.R << 24) | ((ulong)clear.G << 16) | ((ulong)clear.B << 8) | clear.A);
-            var count = 0;
-            for (var i = 0; i < items.Count; i++)
+            var isStill = still.Sort(items, _prints, _bounds, width, height, clear);
+            if (still.LastStillCount > 0)
             {
-                if (isStill[i])
-                {
-                    key = (BitOperations.RotateLeft(key, 23) ^ _prints[i]) * 0xBF58476D1CE4E5B9UL;
-                    count++;
-                }
-            }
-
-            if (count > 0)
-            {
-                if (!still.Holds(key, width, height))
+                if (!still.Holds)
                 {
                     still.BeginRebuild(width, height, clear);
                     for (var i = 0; i < items.Count; i++)
@@ -146,14 +124,10 @@ internal sealed class SceneRenderer
                     }
 
                     _balls?.End();
-                    still.EndRebuild(key, outer);
+                    still.EndRebuild(outer);
                 }
 
-                still.Copy(width, height, count);
-            }
-            else
-            {
-                still.Unused();
+                still.Copy(width, height);
             }
 
             for (var i = 0; i < items.Count; i++)
@@ -169,6 +143,15 @@ internal sealed class SceneRenderer
         finally
         {
             DrawTrace.Muted = false;
+        }
+    }
+
+    // While the player is away, what a decoration draws is left out of the fingerprint of play.
+    private static void MarkLook(bool split, Platform.Objects.SceneObject owner)
+    {
+        if (split)
+        {
+            DrawTrace.Look(owner.GetInParent<IDecoration>() is not null);
         }
     }
 
@@ -239,7 +222,6 @@ internal sealed class SceneRenderer
         var h = s.size.Y * scale.Y;
         var centre = view.ToPixels(t.Position);
         var ppu = view.PixelsPerUnit;
-        _ppu = ppu;
         var reach = s.shape == ShapeKind.Polygon ? float.MaxValue : (MathF.Abs(w) + MathF.Abs(h)) * ppu;
         if (!view.MayShow(centre, reach))
         {
@@ -290,13 +272,13 @@ internal sealed class SceneRenderer
         {
             case ShapeKind.Box:
                 ShapeGeometry.Rect(w, h, _points);
-                Fill(s, frame, w, h, color);
+                Fill(s, frame, w, h, ppu, color);
                 break;
             case ShapeKind.RoundedBox:
             case ShapeKind.Capsule:
                 var r = s.shape == ShapeKind.Capsule ? MathF.Min(MathF.Abs(w), MathF.Abs(h)) * 0.5f : s.cornerRadius * minScale;
                 ShapeGeometry.RoundedRect(w, h, r, ShapeGeometry.CornerSegments(r * ppu), _points);
-                Fill(s, frame, w, h, color);
+                Fill(s, frame, w, h, ppu, color);
                 break;
             case ShapeKind.Polygon:
                 foreach (var p in s.points)
@@ -347,7 +329,7 @@ internal sealed class SceneRenderer
     }
 
     /// <summary>Fills the outline in <see cref="_points"/> (local units of a w×h box) with the material's texture if it has one; leaves the points in pixels.</summary>
-    private void Fill(ShapeRenderer s, in ShapeFrame frame, float w, float h, PColor color)
+    private void Fill(ShapeRenderer s, in ShapeFrame frame, float w, float h, float ppu, PColor color)
     {
         var material = s.DrawMaterial;
         var texture = material?.texture;
@@ -363,7 +345,7 @@ internal sealed class SceneRenderer
             return;
         }
 
-        ComputeUvs(material, w, h, _ppu);
+        ComputeUvs(material, w, h, ppu);
         frame.ToPixels(_points);
         _painter.FillFromCentre(Span(_points), RaylibColor.From(color), gpu.Id, Span(_uvs));
     }
@@ -507,14 +489,14 @@ internal sealed class SceneRenderer
     private void DrawImage(ShapeRenderer s, in ShapeFrame frame, float w, float h, PColor color)
     {
         ShapeGeometry.Rect(w, h, _points);
+        var ppu = (frame.ToPixels(Vector2.UnitY) - frame.Centre).Length();
         var material = s.DrawMaterial;
         if (material?.texture is { IsNone: false })
         {
-            Fill(s, frame, w, h, color);
+            Fill(s, frame, w, h, ppu, color);
             return;
         }
 
-        var ppu = (frame.ToPixels(Vector2.UnitY) - frame.Centre).Length();
         var size = new Vector2(MathF.Abs(w) * frame.WidthFactor, MathF.Abs(h)) * ppu;
         if (Atlas.TryGetPicture(s.image, out var cell))
         {

@@ -34,14 +34,12 @@ internal sealed class StillLayer : IDisposable
     private readonly List<Rectangle> _liveBounds = [];
     private readonly List<bool> _still = [];
     private RenderTexture2D _texture;
+    private ulong _held;
     private ulong _key;
     private int _frame;
 
-    /// <summary>How many renderers the texture held in the last frame drawn (for tests and the overlay).</summary>
+    /// <summary>How many renderers the last sorted frame drew from the texture (for tests).</summary>
     public int LastStillCount { get; private set; }
-
-    /// <summary>How many times the texture was drawn anew.</summary>
-    public int Rebuilds { get; private set; }
 
     private sealed class State
     {
@@ -62,11 +60,16 @@ internal sealed class StillLayer : IDisposable
 
     /// <summary>
     /// Sorts this frame's renderers into still and moving, given each one's fingerprint and bounds in pixels
-    /// (<paramref name="bounds"/> null: unknown, never still). Returns for each whether it is drawn from the texture.
+    /// (<paramref name="bounds"/> null: unknown, never still), for a target of <paramref name="width"/>×<paramref name="height"/>
+    /// cleared to <paramref name="clear"/>. Returns for each whether it is drawn from the texture.
     /// </summary>
-    public IReadOnlyList<bool> Sort(IReadOnlyList<Renderer> items, IReadOnlyList<ulong> prints, IReadOnlyList<Rectangle?> bounds)
+    public IReadOnlyList<bool> Sort(IReadOnlyList<Renderer> items, IReadOnlyList<ulong> prints, IReadOnlyList<Rectangle?> bounds, int width, int height, Raylib_cs.Color clear)
     {
         _frame++;
+        // What the texture must hold: the size, the clear colour and the still renderers' fingerprints in order.
+        _key = (0x5354494C4CUL ^ ((ulong)(uint)width << 32) ^ (uint)height) * 0x9E3779B97F4A7C15UL;
+        _key ^= ((ulong)clear.R << 24) | ((ulong)clear.G << 16) | ((ulong)clear.B << 8) | clear.A;
+        LastStillCount = 0;
         _still.Clear();
         _liveBounds.Clear();
         for (var i = 0; i < items.Count; i++)
@@ -99,6 +102,12 @@ internal sealed class StillLayer : IDisposable
                 _liveBounds.Add(bounds[i] ?? new Rectangle(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2));
             }
 
+            else
+            {
+                _key = (BitOperations.RotateLeft(_key, 23) ^ prints[i]) * 0xBF58476D1CE4E5B9UL;
+                LastStillCount++;
+            }
+
             _still.Add(still);
         }
 
@@ -111,12 +120,10 @@ internal sealed class StillLayer : IDisposable
     }
 
     /// <summary>
-    /// Whether the texture holds exactly the still renderers of <paramref name="key"/> (their fingerprints in
-    /// order, the clear colour and the size); if not, the caller draws them into it between
-    /// <see cref="BeginRebuild"/> and <see cref="EndRebuild"/>.
+    /// Whether the texture holds exactly the still renderers of the last <see cref="Sort"/>; if not, the caller
+    /// draws them into it between <see cref="BeginRebuild"/> and <see cref="EndRebuild"/>.
     /// </summary>
-    public bool Holds(ulong key, int width, int height) =>
-        key == _key && _texture.Id != 0 && _texture.Texture.Width == width && _texture.Texture.Height == height;
+    public bool Holds => _held == _key && _texture.Id != 0;
 
     /// <summary>Starts drawing the still renderers into the texture, cleared to <paramref name="clear"/>.</summary>
     public void BeginRebuild(int width, int height, Raylib_cs.Color clear)
@@ -137,7 +144,7 @@ internal sealed class StillLayer : IDisposable
     }
 
     /// <summary>Ends the drawing into the texture and goes back to <paramref name="outer"/> (the window when it has no id).</summary>
-    public void EndRebuild(ulong key, RenderTexture2D outer)
+    public void EndRebuild(RenderTexture2D outer)
     {
         Raylib.EndTextureMode();
         if (outer.Id != 0)
@@ -145,23 +152,18 @@ internal sealed class StillLayer : IDisposable
             Raylib.BeginTextureMode(outer);
         }
 
-        _key = key;
-        Rebuilds++;
+        _held = _key;
     }
 
     /// <summary>Copies the texture, pixel for pixel, over the whole current target.</summary>
-    public void Copy(int width, int height, int stillCount)
+    public void Copy(int width, int height)
     {
-        LastStillCount = stillCount;
         // A straight copy: the texture's alpha is not coverage.
         Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.Custom);
         Raylib.DrawTexturePro(_texture.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
     }
-
-    /// <summary>Marks the last frame as drawn without the texture.</summary>
-    public void Unused() => LastStillCount = 0;
 
     public void Dispose()
     {
